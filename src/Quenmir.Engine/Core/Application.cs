@@ -6,6 +6,9 @@ public static class Application
     /// <summary>The player's data folder (settings, saves, downloaded packages). Set by the host before the first frame.</summary>
     public static string persistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "Quenmir");
 
+    /// <summary>The read-only folder shipped with the game (built-in text resources and packages).</summary>
+    public static string builtInDataPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "BuiltIn");
+
     /// <summary>False while the window is unfocused or minimised.</summary>
     public static bool isFocused { get; internal set; } = true;
 
