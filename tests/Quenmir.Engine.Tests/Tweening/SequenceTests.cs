@@ -221,6 +221,30 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Zero_length_children_of_a_yoyo_sequence_are_undone_when_it_plays_back_past_them()
+    {
+        using var host = new HeadlessHost();
+        var flip = new Probe { value = 1f };
+        Tween.Sequence()
+            .Append(Tween.To(() => flip.value, v => flip.value = v, -1f, 0f))   // mirrored at once
+            .AppendInterval(0.1f)
+            .Append(Tween.To(() => flip.value, v => flip.value = v, 1f, 0f))    // back to normal
+            .SetLoops(-1, LoopType.Yoyo);
+        var normalFrames = new List<int>();
+        for (var frame = 1; frame <= 40; frame++)
+        {
+            host.RunFrames(1);
+            Assert.True(flip.value is 1f or -1f);
+            if (flip.value == 1f)
+            {
+                normalFrames.Add(frame);
+            }
+        }
+        // Forward the second step lands at 0.1 s; the backward cycle undoes it right after the turn.
+        Assert.Equal([6, 18, 30], normalFrames);
+    }
+
+    [Fact]
     public void Children_are_not_ticked_on_their_own()
     {
         using var host = new HeadlessHost();
