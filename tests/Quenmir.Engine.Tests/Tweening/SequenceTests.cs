@@ -23,7 +23,7 @@ public class SequenceTests
     {
         using var host = new HeadlessHost();
         var log = new List<string>();
-        var (a, b, c, d) = (new Probe(), new Probe(), new Probe(), new Probe());
+        var (a, b, c, d, e) = (new Probe(), new Probe(), new Probe(), new Probe(), new Probe());
         var seq = Tween.Sequence()
             .OnStart(() => log.Add($"{EngineTime.frameCount}:seq start"))
             .OnComplete(() => log.Add($"{EngineTime.frameCount}:seq end"));
@@ -32,6 +32,7 @@ public class SequenceTests
         seq.Join(Logged(b, 1f, 0.25f, log, "B"));           // 0 .. 0.25, with A
         seq.Append(Logged(c, 1f, 0.5f, log, "C"));          // 0.5 .. 1
         seq.Insert(0.2f, Logged(d, 1f, 0.1f, log, "D"));    // 0.2 .. 0.3
+        seq.Join(Logged(e, 1f, 0.25f, log, "E"));           // 0.5 .. 0.75, with C (an insert does not move the join point)
         seq.InsertCallback(0.6f, () => log.Add($"{EngineTime.frameCount}:cb 0.6"));
         seq.AppendCallback(() => log.Add($"{EngineTime.frameCount}:cb end"));
         Assert.Equal(1f, seq.duration, 1e-6f);
@@ -48,7 +49,7 @@ public class SequenceTests
         [
             "1:seq start", "1:cb 0", "1:A start", "1:B start",
             "12:D start", "15:B end", "18:D end",
-            "30:A end", "30:C start", "36:cb 0.6",
+            "30:A end", "30:C start", "30:E start", "36:cb 0.6", "45:E end",
             "60:C end", "60:cb end", "60:seq end",
         ], log);
         Assert.Equal(1f, c.value);
@@ -182,17 +183,20 @@ public class SequenceTests
     {
         using var host = new HeadlessHost();
         var starts = 0;
-        var p = new Probe();
+        var (p, q) = (new Probe(), new Probe());
         var seq = Tween.Sequence()
             .AppendCallback(() => starts++)
             .Append(Linear(p, 1f, 0.5f))
+            .Append(Linear(q, 1f, 0.5f))
             .SetLoops(3);
-        host.RunFrames(45);   // second cycle, halfway
+        host.RunFrames(75);   // second cycle, a quarter in: the later child is back at its start
         Assert.Equal(2, starts);
         Assert.Equal(0.5f, p.value, 1e-4f);
-        host.RunFrames(45);
+        Assert.Equal(0f, q.value);
+        host.RunFrames(105);
         Assert.Equal(3, starts);
         Assert.Equal(1f, p.value);
+        Assert.Equal(1f, q.value);
         Assert.True(seq.isComplete);
     }
 
@@ -218,6 +222,24 @@ public class SequenceTests
         host.RunFrames(600);
         Assert.True(seq.isActive);
         Assert.InRange(p.value, 0f, 1f);
+    }
+
+    [Fact]
+    public void A_yoyo_sequence_runs_a_callback_once_each_time_its_time_is_passed()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var p = new Probe();
+        var seq = Tween.Sequence()
+            .InsertCallback(0f, () => log.Add($"{EngineTime.frameCount}:start"))
+            .Append(Linear(p, 1f, 0.5f))
+            .AppendCallback(() => log.Add($"{EngineTime.frameCount}:end"))
+            .SetLoops(4, LoopType.Yoyo);
+        host.RunFrames(130);
+        // Forward, back (time 0 passed at its end), forward, back.
+        Assert.Equal(["1:start", "30:end", "60:start", "90:end", "120:start"], log);
+        Assert.True(seq.isComplete);
+        Assert.Equal(0f, p.value);
     }
 
     [Fact]
