@@ -33,7 +33,14 @@ public class EngineHost : IDisposable
         MainThreadDispatcher.current = dispatcher;
         this.renderer = renderer ?? NullRenderer.instance;
         Application.quitRequested += () => quitRequested = true;
+        worldReset?.Invoke();
     }
+
+    /// <summary>
+    /// Raised when a new host has reset the world. Code that keeps process-wide state about scene objects (a
+    /// singleton's cached instance, say) forgets it here, so each host starts as a fresh run.
+    /// </summary>
+    public static event Action? worldReset;
 
     public IFrameRenderer renderer { get; set; }
 
