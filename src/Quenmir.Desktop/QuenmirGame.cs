@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Input;
 using Quenmir.Desktop.Input;
 using Quenmir.Desktop.Platform;
@@ -53,8 +54,12 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     /// <summary>The process exit code once <see cref="Game.Run()"/> returns: 0, or 1 when a screenshot could not be saved.</summary>
     public int exitCode { get; private set; }
 
+    /// <summary>False when no audio device could be opened; the game then runs silent.</summary>
+    public bool audioAvailable { get; private set; }
+
     protected override void Initialize()
     {
+        ProbeAudio();
         host = new EngineHost();
         input = new DesktopInput(host);
         Window.TextInput += (_, e) => input.OnTextInput(e.Character);
@@ -109,6 +114,23 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             presenter.End();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// Opens the audio device now, where a failure can be caught: a machine without a sound card (a server,
+    /// a virtual display) runs the game without sound instead of stopping.
+    /// </summary>
+    private void ProbeAudio()
+    {
+        try
+        {
+            using var silence = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            audioAvailable = true;
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            audioAvailable = false;
+        }
     }
 
     private RenderTarget2D EnsureFrameTarget(int width, int height)

@@ -29,8 +29,8 @@ public sealed class WindowSizeStore
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Object
-                && root.TryGetProperty("width", out var w) && w.TryGetInt32(out var width)
-                && root.TryGetProperty("height", out var h) && h.TryGetInt32(out var height)
+                && root.TryGetProperty("width", out var w) && w.ValueKind == JsonValueKind.Number && w.TryGetInt32(out var width)
+                && root.TryGetProperty("height", out var h) && h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out var height)
                 && IsPlausible(width, height))
             {
                 return (width, height);
