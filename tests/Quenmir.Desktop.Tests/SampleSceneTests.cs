@@ -26,26 +26,33 @@ public class SampleSceneTests
     }
 
     [Fact]
-    public void TheSpriteTravelsFromCornerToCornerAndRests()
+    public void TheSpriteTravelsFromCornerToCornerOnItsSequenceAndLoops()
     {
         using var host = new HeadlessHost();
         SampleScene.Register();
         SceneLoader.LoadScene(SampleScene.Name);
         var sprite = Quenmir.Engine.Object.FindObjectOfType<SampleSprite>()!;
         var motion = sprite.GetComponent<SampleMotion>()!;
+        var (p0, p1) = (motion.points[0], motion.points[1]);
         host.RunFrames(1);
-        Assert.Equal(motion.points[0], sprite.transform.localPosition);
+        Assert.True(Vector3.Distance(p0, sprite.transform.localPosition) < 5f, $"starts near {p0}, is at {sprite.transform.localPosition}");
 
-        host.RunFor(motion.legSeconds / 2f);
+        // Halfway through an in-out ease is halfway along the leg, and the pulse is at its largest.
+        host.RunFor(motion.legSeconds / 2f - host.frameSeconds);
         var halfway = sprite.transform.localPosition;
-        Assert.InRange(halfway.X, motion.points[0].X + 1f, motion.points[1].X - 1f);
-        Assert.Equal(motion.points[0].Y, halfway.Y);
+        Assert.InRange(halfway.X, (p0.X + p1.X) / 2f - 20f, (p0.X + p1.X) / 2f + 20f);
+        Assert.Equal(p0.Y, halfway.Y, 3);
+        Assert.InRange(sprite.transform.localScale.X, motion.pulseScale - 0.02f, motion.pulseScale);
 
+        // Resting at the second corner, back to normal size.
         host.RunFor(motion.legSeconds / 2f + motion.restSeconds / 2f);
-        Assert.Equal(motion.points[1], sprite.transform.localPosition);
+        Assert.Equal(p1, sprite.transform.localPosition);
+        Assert.Equal(Vector3.One, sprite.transform.localScale);
 
-        // Round the whole loop and back to the first corner.
-        host.RunUntil(() => sprite.transform.localPosition == motion.points[0], timeoutSeconds: 4 * (motion.legSeconds + motion.restSeconds) + 1);
-        Assert.Equal(new Vector3(-300f, 500f, 0f), sprite.transform.localPosition);
+        // Round the whole loop back to the first corner, then off again on the next lap.
+        var lap = 4 * (motion.legSeconds + motion.restSeconds);
+        host.RunUntil(() => sprite.transform.localPosition == p0, timeoutSeconds: lap);
+        host.RunFor(motion.restSeconds + motion.legSeconds / 2f);
+        Assert.InRange(sprite.transform.localPosition.X, p0.X + 100f, p1.X - 100f);
     }
 }

@@ -1,47 +1,44 @@
-using System.Collections;
 using System.Numerics;
 using Quenmir.Engine;
+using Quenmir.Engine.Tweening;
 
 namespace Quenmir.Desktop.Sample;
 
 /// <summary>
-/// Moves its object round a loop of points, easing in and out on each leg and resting briefly at each corner,
-/// for as long as it lives.
+/// Moves its object round a loop of corners on an endless tween sequence: each leg eases in and out and is
+/// followed by a short rest; on the first leg the object also swells and shrinks back.
 /// </summary>
 public sealed class SampleMotion : Behaviour
 {
+    private Sequence? sequence;
+
     public Vector3[] points { get; set; } = [];
 
     public float legSeconds { get; set; } = 1f;
 
     public float restSeconds { get; set; } = 0.25f;
 
+    public float pulseScale { get; set; } = 1.2f;
+
     protected override void Start()
     {
-        if (points.Length >= 2)
+        if (points.Length < 2)
         {
-            transform.localPosition = points[0];
-            StartRoutine(Run());
+            return;
         }
-    }
-
-    private IEnumerator Run()
-    {
-        var index = 0;
-        while (true)
+        transform.localPosition = points[0];
+        sequence = Tween.Sequence();
+        for (var i = 0; i < points.Length; i++)
         {
-            var from = points[index];
-            var to = points[(index + 1) % points.Length];
-            for (var t = 0f; t < legSeconds; t += EngineTime.deltaTime)
+            sequence.Append(transform.TweenLocalMove(points[(i + 1) % points.Length], legSeconds).SetEase(Ease.InOutSine));
+            if (i == 0)
             {
-                transform.localPosition = Vector3.Lerp(from, to, InOutSine(t / legSeconds));
-                yield return null;
+                sequence.Join(transform.TweenScale(pulseScale, legSeconds / 2f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo));
             }
-            transform.localPosition = to;
-            index = (index + 1) % points.Length;
-            yield return new WaitForSeconds(restSeconds);
+            sequence.AppendInterval(restSeconds);
         }
+        sequence.SetLoops(-1, LoopType.Restart).SetTarget(gameObject);
     }
 
-    private static float InOutSine(float t) => -(MathF.Cos(MathF.PI * Math.Clamp(t, 0f, 1f)) - 1f) / 2f;
+    protected override void OnDestroy() => sequence?.Kill();
 }
