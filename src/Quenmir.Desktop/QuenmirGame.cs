@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Input;
-using Quenmir.Desktop.Input;
+using Quenmir.Desktop.Devices;
 using Quenmir.Desktop.Platform;
 using Quenmir.Desktop.Rendering;
 using Quenmir.Engine;

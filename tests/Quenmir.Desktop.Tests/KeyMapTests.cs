@@ -1,4 +1,4 @@
-using Quenmir.Desktop.Input;
+using Quenmir.Desktop.Devices;
 using Quenmir.Engine;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 

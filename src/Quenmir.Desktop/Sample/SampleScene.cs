@@ -20,6 +20,7 @@ public static class SampleScene
     {
         var background = new GameObject("Background").AddComponent<SampleBackground>();
         background.color = new Color(0.13f, 0.16f, 0.29f);
+        background.gameObject.AddComponent<SampleQuitKey>();
 
         var spriteObject = new GameObject("Sprite");
         var sprite = spriteObject.AddComponent<SampleSprite>();

@@ -6,7 +6,7 @@ using Quenmir.Engine.Hosting;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Quenmir.Desktop.Input;
+namespace Quenmir.Desktop.Devices;
 
 /// <summary>
 /// Turns the window's mouse, touch panel and keyboard into the host's input events, once per frame before the

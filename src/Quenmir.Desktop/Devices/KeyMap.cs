@@ -1,7 +1,7 @@
 using Quenmir.Engine;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 
-namespace Quenmir.Desktop.Input;
+namespace Quenmir.Desktop.Devices;
 
 /// <summary>MonoGame's keys to the engine's; keys the game has no name for map to <see cref="Key.None"/>.</summary>
 public static class KeyMap
