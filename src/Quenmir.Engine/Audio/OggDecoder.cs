@@ -69,8 +69,9 @@ public static class OggDecoder
         {
             throw;
         }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IOException or IndexOutOfRangeException or NotSupportedException or OverflowException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // Whatever the decoder trips over inside a damaged stream, the caller gets one kind of failure.
             throw Bad(name, "not a readable Ogg Vorbis stream (" + ex.Message + ")", ex);
         }
     }
