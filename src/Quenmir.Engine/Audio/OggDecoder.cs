@@ -11,7 +11,7 @@ public static class OggDecoder
     private const int ChunkFrames = 16 * 1024;
 
     // Caps what one clip may take (about 13 minutes of 48 kHz stereo), so a hostile header cannot exhaust memory.
-    private const long MaxSamples = 80_000_000;
+    private const int MaxSamples = 80_000_000;
 
     public static AudioClip Decode(string name, byte[] data)
     {
@@ -32,31 +32,33 @@ public static class OggDecoder
             {
                 throw Bad(name, $"bad stream format ({channels} channels at {rate} Hz)");
             }
+            // The header's length is a hint (exact for a well-made file); decoding goes on until the stream ends.
             var expected = reader.TotalSamples * channels;
             var samples = new float[expected is > 0 and <= MaxSamples ? expected : ChunkFrames * channels];
+            var chunk = new float[ChunkFrames * channels];
             var filled = 0;
             while (true)
             {
-                if (samples.Length - filled < ChunkFrames * channels)
-                {
-                    var grown = Math.Min((long)samples.Length * 2 + ChunkFrames * channels, MaxSamples + ChunkFrames * channels);
-                    if (grown <= samples.Length)
-                    {
-                        throw Bad(name, "stream is too long");
-                    }
-                    Array.Resize(ref samples, (int)grown);
-                }
-                var want = (samples.Length - filled) / channels * channels;
-                var read = reader.ReadSamples(samples, filled, want);
+                var space = samples.Length - filled;
+                var direct = space >= chunk.Length;
+                var read = direct ? reader.ReadSamples(samples, filled, chunk.Length) : reader.ReadSamples(chunk, 0, chunk.Length);
                 if (read <= 0)
                 {
                     break;
                 }
-                filled += read;
-                if (filled > MaxSamples)
+                if (!direct)
                 {
-                    throw Bad(name, "stream is too long");
+                    if (read > space)
+                    {
+                        if ((long)filled + read > MaxSamples)
+                        {
+                            throw Bad(name, "stream is too long");
+                        }
+                        Array.Resize(ref samples, (int)Math.Min(Math.Max((long)samples.Length * 2, filled + read), MaxSamples));
+                    }
+                    Array.Copy(chunk, 0, samples, filled, read);
                 }
+                filled += read;
             }
             filled -= filled % channels;
             if (filled != samples.Length)
