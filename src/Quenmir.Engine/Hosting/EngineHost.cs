@@ -29,6 +29,8 @@ public class EngineHost : IDisposable
         Application.Reset();
         Tweening.TweenEngine.Reset();
         AudioMixer.Reset();
+        StoredSettings.Reset();
+        DeviceInfo.Reset();
         dispatcher = new MainThreadDispatcher();
         MainThreadDispatcher.current = dispatcher;
         this.renderer = renderer ?? NullRenderer.instance;
@@ -76,7 +78,7 @@ public class EngineHost : IDisposable
         EngineWorld.Broadcast(b => b.OnApplicationPause(!focused), "OnApplicationPause");
     }
 
-    /// <summary>Sends OnApplicationQuit once; from then on <see cref="Application.isQuitting"/> is set.</summary>
+    /// <summary>Sends OnApplicationQuit once, then saves changed stored settings; from then on <see cref="Application.isQuitting"/> is set.</summary>
     public void Quit()
     {
         if (quitSent)
@@ -85,6 +87,8 @@ public class EngineHost : IDisposable
         }
         quitSent = true;
         EngineWorld.Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
+        // Settings changed on the way out (OnApplicationQuit included) are not lost.
+        StoredSettings.SaveIfChanged();
         Application.isQuitting = true;
     }
 
