@@ -11,6 +11,7 @@ namespace Quenmir.Engine.Hosting;
 /// <item><description>update: pending Start calls, then Update;</description></item>
 /// <item><description>routines resume (<see cref="RoutineScheduler"/>);</description></item>
 /// <item><description>tweens advance by the frame's delta;</description></item>
+/// <item><description>audio playback advances by the unscaled delta (<see cref="AudioSource"/>);</description></item>
 /// <item><description>LateUpdate;</description></item>
 /// <item><description>the destroy queue: objects destroyed this frame (or whose delay ran out) go;</description></item>
 /// <item><description>render.</description></item>
@@ -27,6 +28,7 @@ public class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         Tweening.TweenEngine.Reset();
+        AudioMixer.Reset();
         StoredSettings.Reset();
         DeviceInfo.Reset();
         dispatcher = new MainThreadDispatcher();
@@ -66,6 +68,7 @@ public class EngineHost : IDisposable
         EngineWorld.RunUpdate();
         EngineWorld.routines.Tick();
         Tweening.TweenEngine.Tick(EngineTime.deltaTime, EngineTime.unscaledDeltaTime);
+        AudioMixer.Tick(EngineTime.unscaledDeltaTime);
         EngineWorld.RunLateUpdate();
         EngineWorld.ProcessDestroyQueue();
         renderer.Render();
