@@ -1,7 +1,6 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Audio;
 using Microsoft.Xna.Framework.Input;
 using Quenmir.Desktop.Devices;
 using Quenmir.Desktop.Platform;
@@ -59,7 +58,8 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        ProbeAudio();
+        // A machine without a sound card (a server, a virtual display) plays silently with the same timing.
+        audioAvailable = AudioBackends.UseMonoGame();
         host = new EngineHost();
         input = new DesktopInput(host);
         Window.TextInput += (_, e) => input.OnTextInput(e.Character);
@@ -114,23 +114,6 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             presenter.End();
         }
         base.Draw(gameTime);
-    }
-
-    /// <summary>
-    /// Opens the audio device now, where a failure can be caught: a machine without a sound card (a server,
-    /// a virtual display) runs the game without sound instead of stopping.
-    /// </summary>
-    private void ProbeAudio()
-    {
-        try
-        {
-            using var silence = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
-            audioAvailable = true;
-        }
-        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
-        {
-            audioAvailable = false;
-        }
     }
 
     private RenderTarget2D EnsureFrameTarget(int width, int height)
