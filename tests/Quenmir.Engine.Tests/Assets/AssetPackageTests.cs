@@ -288,6 +288,22 @@ public sealed class AssetPackageTests : IDisposable
     }
 
     [Fact]
+    public void An_ogg_clip_loads_from_a_package()
+    {
+        var samples = Enumerable.Range(0, 22050).Select(i => 0.5f * MathF.Sin(i * 0.05f)).ToArray();
+        var ogg = Audio.AudioFixtures.EncodeOgg(WavEncoder.EncodePcm16(samples, 1, 22050));
+        var path = fx.Write("music", w => w.AddAudioClip("loop", ogg, ".ogg"));
+        var package = AssetPackage.LoadFromFile(path)!;
+
+        var op = package.LoadAssetAsync<AudioClip>("loop");
+        host.RunFrames(1);
+
+        var clip = op.asset!;
+        Assert.Equal((1, 22050), (clip.channels, clip.frequency));
+        Assert.Equal(1f, clip.length, 2);
+    }
+
+    [Fact]
     public void A_template_whose_builder_is_not_registered_does_not_load()
     {
         var path = fx.Write("templates", w => w.AddTemplate("orphan", "no_such_builder"));
