@@ -216,6 +216,20 @@ public sealed class AssetPackageTests : IDisposable
     }
 
     [Fact]
+    public void A_new_host_closes_the_packages_the_previous_run_left_open()
+    {
+        var package = AssetPackage.LoadFromFile(fx.path)!;
+        var sprite = package.LoadAsset<Sprite>("button")!;
+        host.Dispose();
+
+        using var next = new HeadlessHost();
+
+        Assert.False(package.isOpen);
+        Assert.True(sprite == null);
+        Assert.Empty(AssetPackage.GetAllLoadedAssetPackages());
+    }
+
+    [Fact]
     public void Reopening_after_unload_gives_fresh_assets()
     {
         var first = AssetPackage.LoadFromFile(fx.path)!;
