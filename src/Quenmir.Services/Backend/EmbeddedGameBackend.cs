@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Quenmir.Engine;
 
@@ -333,9 +332,10 @@ public sealed class EmbeddedGameBackend : IGameBackend
             {
                 return BackendResult.Failure(400, BackendErrorCodes.badRequest, $"a mail message is printable text of at most {maxMailMessageLength} characters");
             }
-            if (!IsPublishedProduct(productId, out var why))
+            if (!storage.IsPublishedProduct(options.productCatalogKey, productId))
             {
-                return BackendResult.Failure(404, BackendErrorCodes.unknownProduct, why);
+                return BackendResult.Failure(404, BackendErrorCodes.unknownProduct,
+                    $"'{BackendInput.Shorten(productId)}' is not a product of the published '{options.productCatalogKey}' record");
             }
             var id = postbox.Send(accountId, productId, count, message ?? "", now + expireDays * PostboxStore.secondsPerDay, "player", now);
             return BackendResult.Success(new Dictionary<string, object?> { ["uid"] = id });
@@ -524,40 +524,5 @@ public sealed class EmbeddedGameBackend : IGameBackend
             return false;
         }
         return true;
-    }
-
-    private bool IsPublishedProduct(string? productId, out string reason)
-    {
-        if (string.IsNullOrEmpty(productId))
-        {
-            reason = "no product id was given";
-            return false;
-        }
-        var catalog = storage.LoadPublic(options.productCatalogKey);
-        if (catalog is null)
-        {
-            reason = $"no product catalogue is published under '{options.productCatalogKey}'";
-            return false;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(catalog);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("value", out var list) && list.ValueKind == JsonValueKind.Array)
-            {
-                foreach (var item in list.EnumerateArray())
-                {
-                    if (item.ValueKind == JsonValueKind.Object && item.TryGetProperty("Id", out var id) && id.ValueKind == JsonValueKind.String && id.GetString() == productId)
-                    {
-                        reason = "";
-                        return true;
-                    }
-                }
-            }
-        }
-        catch (JsonException)
-        {
-        }
-        reason = $"'{BackendInput.Shorten(productId)}' is not a published product";
-        return false;
     }
 }

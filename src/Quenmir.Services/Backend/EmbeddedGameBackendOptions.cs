@@ -16,7 +16,7 @@ public sealed class EmbeddedGameBackendOptions
     public int historyLimit { get; init; } = 50;
 
     /// <summary>The public record that lists the products mail may carry ({"value": [{"Id": ...}, ...]}).</summary>
-    public string productCatalogKey { get; init; } = "item_core_datas";
+    public string productCatalogKey { get; init; } = StorageStore.defaultCatalogKey;
 
     /// <summary>The save reason with which the game stores a purchase's grant; such a save completes the oldest verified order.</summary>
     public string purchaseGrantReason { get; init; } = "InAppPurchase";

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Quenmir.Services.Backend;
 
 /// <summary>Private storage per account (with its save history) and the public storage the operators publish.</summary>
@@ -53,4 +55,26 @@ internal sealed class StorageStore
             ? "INSERT INTO public_storage (key, value, updated_at) VALUES ($key, $value, $now) ON CONFLICT(key) DO NOTHING"
             : "INSERT INTO public_storage (key, value, updated_at) VALUES ($key, $value, $now) ON CONFLICT(key) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at",
         ("$key", key), ("$value", value), ("$now", now));
+
+    /// <summary>The default public record that lists the products mail may carry.</summary>
+    public const string defaultCatalogKey = "item_core_datas";
+
+    /// <summary>Whether the public record under <paramref name="catalogKey"/> ({"value": [{"Id": ...}]}) lists the product.</summary>
+    public bool IsPublishedProduct(string catalogKey, string? productId)
+    {
+        if (string.IsNullOrEmpty(productId) || LoadPublic(catalogKey) is not { } catalog)
+        {
+            return false;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(catalog);
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("value", out var list) && list.ValueKind == JsonValueKind.Array
+                && list.EnumerateArray().Any(i => i.ValueKind == JsonValueKind.Object && i.TryGetProperty("Id", out var id) && id.ValueKind == JsonValueKind.String && id.GetString() == productId);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 }
