@@ -11,6 +11,8 @@ internal sealed class BackendDatabase : IDisposable
     public const string operatorOwner = "#operator";
 
     private readonly SqliteConnection connection;
+    // Commands are kept per SQL text, so each statement is prepared once per connection rather than once per call.
+    private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
     private SqliteTransaction? transaction;
 
     public BackendDatabase(string dataFolder, Func<DateTimeOffset>? utcNow = null)
@@ -71,21 +73,18 @@ internal sealed class BackendDatabase : IDisposable
 
     public int Execute(string sql, params (string name, object? value)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        return command.ExecuteNonQuery();
+        return Command(sql, parameters).ExecuteNonQuery();
     }
 
     public object? Scalar(string sql, params (string name, object? value)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        var result = command.ExecuteScalar();
+        var result = Command(sql, parameters).ExecuteScalar();
         return result is DBNull ? null : result;
     }
 
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> read, params (string name, object? value)[] parameters)
     {
-        using var command = Command(sql, parameters);
-        using var reader = command.ExecuteReader();
+        using var reader = Command(sql, parameters).ExecuteReader();
         var rows = new List<T>();
         while (reader.Read())
         {
@@ -127,13 +126,26 @@ internal sealed class BackendDatabase : IDisposable
         }
     }
 
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        foreach (var command in commands.Values)
+        {
+            command.Dispose();
+        }
+        commands.Clear();
+        connection.Dispose();
+    }
 
     private SqliteCommand Command(string sql, (string name, object? value)[] parameters)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
+        if (!commands.TryGetValue(sql, out var command))
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            commands[sql] = command;
+        }
         command.Transaction = transaction;
+        command.Parameters.Clear();
         foreach (var (name, value) in parameters)
         {
             command.Parameters.AddWithValue(name, value ?? DBNull.Value);

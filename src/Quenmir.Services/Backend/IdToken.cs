@@ -46,8 +46,10 @@ internal static class IdToken
             reason = "the id token is not in header.payload.signature form";
             return false;
         }
-        var expected = HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(parts[0] + "." + parts[1]));
-        if (!TryBase64Url(parts[2], out var signature) || !CryptographicOperations.FixedTimeEquals(signature, expected))
+        // Compare the encoded text, not the decoded bytes: base64 has several spellings of the same last bits, and a
+        // token must be accepted only in the one form that was issued.
+        var expected = Encoding.ASCII.GetBytes(Base64Url(HMACSHA256.HashData(key, Encoding.ASCII.GetBytes(parts[0] + "." + parts[1]))));
+        if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(parts[2]), expected))
         {
             reason = "the id token's signature does not match";
             return false;

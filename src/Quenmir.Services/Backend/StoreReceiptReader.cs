@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 
 namespace Quenmir.Services.Backend;
@@ -25,9 +26,9 @@ internal static class StoreReceiptReader
             using var payload = JsonDocument.Parse(payloadText);
             var purchaseJson = StringMember(payload.RootElement, "json");
             var signature = StringMember(payload.RootElement, "signature");
-            var expected = Convert.FromBase64String(StoreReceiptSigner.Sign(storeKey, purchaseJson));
-            var given = new byte[signature.Length];
-            if (!Convert.TryFromBase64String(signature, given, out var written) || !CryptographicOperations.FixedTimeEquals(given.AsSpan(0, written), expected))
+            // Compared as issued text, so no second spelling of the same signature passes.
+            var expected = Encoding.ASCII.GetBytes(StoreReceiptSigner.Sign(storeKey, purchaseJson));
+            if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(signature), expected))
             {
                 reason = "the receipt's signature does not match";
                 return false;

@@ -20,7 +20,7 @@ public sealed class BackendPostboxTests
         Assert.Equal("ticket_1", mail["item_code"]);
         Assert.Equal("1", mail["item_count"]);
         Assert.Equal("Push reward", mail["message"]);
-        Assert.InRange(long.Parse((string)mail["expire_sec"]!), 86400 - 60, 86400);
+        Assert.Equal("86400", mail["expire_sec"]);
         Assert.Equal(1, Count(bed));
     }
 
@@ -117,7 +117,7 @@ public sealed class BackendPostboxTests
         Assert.Equal("1", bed.Succeed((b, cb) => b.RunPostboxEventAction(cb)).GetText("delivered"));
 
         // The seed's second mail starts in 2999; moving the clock there makes it due, and it never expires.
-        bed.backend.clockOffsetSeconds = DateTimeOffset.Parse("2999-01-02T00:00:00Z").ToUnixTimeSeconds() - DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        bed.backend.clockOffsetSeconds = DateTimeOffset.Parse("2999-01-02T00:00:00Z").ToUnixTimeSeconds() - bed.utcNow.ToUnixTimeSeconds();
         Assert.Equal("1", bed.Succeed((b, cb) => b.RunPostboxEventAction(cb)).GetText("delivered"));
         var later = Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))).Single(m => (string)m["item_code"]! == "ticket_1");
         Assert.Equal("-1", later["expire_sec"]);
@@ -134,7 +134,8 @@ public sealed class BackendPostboxTests
         var mail = Assert.Single(Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))));
         Assert.Equal("ads_remove", mail["item_code"]);
         Assert.Equal("Sorry for the outage", mail["message"]);
-        Assert.InRange(long.Parse((string)mail["expire_sec"]!), 3 * 86400 - 60, 3 * 86400);
+        // The operator command runs on the real clock, the testbed on a fixed one: allow the seconds between them.
+        Assert.InRange(long.Parse((string)mail["expire_sec"]!), 3 * 86400 - 60, 3 * 86400 + 60);
 
         bed.SignInGuest();
         Assert.Empty(Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))));

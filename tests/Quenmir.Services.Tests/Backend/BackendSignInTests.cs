@@ -97,7 +97,7 @@ public sealed class BackendSignInTests
         var lastChar = token[^1] == 'A' ? 'B' : 'A';
         bed.Fail((b, cb) => b.SignInFederated(token[..^1] + lastChar, "GOOGLE", cb), BackendErrorCodes.invalidIdToken);
 
-        var oldPicker = bed.Picker(clock: () => DateTimeOffset.UtcNow - LocalAccountPicker.tokenLifetime - TimeSpan.FromMinutes(1));
+        var oldPicker = bed.Picker(clock: () => bed.utcNow - LocalAccountPicker.tokenLifetime - TimeSpan.FromMinutes(1));
         bed.Fail((b, cb) => b.SignInFederated(oldPicker.SignIn(userId).idToken, "GOOGLE", cb), BackendErrorCodes.invalidIdToken);
 
         var apple = bed.Picker(BackendProviders.apple);

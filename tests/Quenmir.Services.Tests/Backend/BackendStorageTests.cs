@@ -100,14 +100,13 @@ public sealed class BackendStorageTests
     public void ServerTimeIsEpochSecondsMovedByTheOffset()
     {
         using var bed = new BackendTestbed();
-        var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         var plain = long.Parse(bed.Succeed((b, cb) => b.GetServerTime(cb)).GetText("timestamp")!);
-        Assert.InRange(plain, before, before + 60);
+        Assert.Equal(bed.utcNow.ToUnixTimeSeconds(), plain);
 
         bed.backend.clockOffsetSeconds = 3L * 86400 * 365 * 30; // past 2038: needs 64 bits
         var moved = bed.Succeed((b, cb) => b.GetServerTime(cb));
         var timestamp = Assert.IsType<long>(moved.values["timestamp"]);
-        Assert.InRange(timestamp - plain, 3L * 86400 * 365 * 30, 3L * 86400 * 365 * 30 + 60);
+        Assert.Equal(3L * 86400 * 365 * 30, timestamp - plain);
         Assert.True(timestamp > int.MaxValue);
         Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(timestamp).ToString("yyyy-MM-dd'T'HH:mm:ss'Z'"), moved.GetText("utc"));
     }

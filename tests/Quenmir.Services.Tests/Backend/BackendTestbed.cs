@@ -29,6 +29,9 @@ internal sealed class BackendTestbed : IDisposable
 
     public int latencyFrames { get; }
 
+    /// <summary>The real clock the backend sees: fixed, so expiry checks never straddle a second boundary.</summary>
+    public DateTimeOffset utcNow { get; set; } = DateTimeOffset.FromUnixTimeSeconds(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+
     public EmbeddedGameBackend backend { get; private set; }
 
     public EmbeddedGameBackend Open() => new(new EmbeddedGameBackendOptions
@@ -37,6 +40,7 @@ internal sealed class BackendTestbed : IDisposable
         seedFolder = Directory.Exists(seedFolder) ? seedFolder : null,
         latencyFrames = latencyFrames,
         historyLimit = 5,
+        utcNow = () => utcNow,
     });
 
     /// <summary>Closes the backend and opens the same files again, as a new run of the game would.</summary>
