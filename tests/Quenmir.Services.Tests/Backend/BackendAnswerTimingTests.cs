@@ -22,7 +22,7 @@ public sealed class BackendAnswerTimingTests
     }
 
     [Fact]
-    public void AFailureToo_IsAnsweredOnALaterFrame()
+    public void AFailureIsAlsoAnsweredOnALaterFrame()
     {
         using var bed = new BackendTestbed();
         BackendResult? answer = null;
