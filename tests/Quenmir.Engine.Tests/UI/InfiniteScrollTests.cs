@@ -95,7 +95,7 @@ public class InfiniteScrollTests
         list.scrollRect.StopMovement();
         host.RunFrames(1);
         var scrolled = list.scrollRect.content!.anchoredPosition.Y;
-        Assert.InRange(scrolled, 300f, 450f); // dragged 450, less what the pointer moved before the drag began
+        Assert.InRange(scrolled, 450f, 700f); // dragged 450, then coasting in the release frame
         var first = (int)(scrolled / 100f);
         var lo = Math.Max(0, first - 1);
         var hi = (int)MathF.Ceiling((scrolled + 1000f) / 100f) - 1 + 1; // last line partly in view, plus one
