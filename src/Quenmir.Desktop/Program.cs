@@ -1,10 +1,101 @@
+using Quenmir.Desktop.Platform;
+using Quenmir.Desktop.Sample;
+using Quenmir.Engine;
+using Quenmir.Services.Backend;
+
 namespace Quenmir.Desktop;
 
 public static class Program
 {
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>0 on success, 1 when the game could not start or finish its work, 2 for bad flags.</summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine("Quenmir");
-        return 0;
+        var options = CommandLineOptions.Parse(args);
+        if (!options.isValid)
+        {
+            Console.Error.WriteLine("error: " + options.error);
+            Console.Error.WriteLine("Run with --help to see the flags.");
+            return 2;
+        }
+        if (options.showHelp)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+
+        if (options.backendCommand is { } command)
+        {
+            var folder = options.dataDir ?? DataFolder.Default(Environment.GetEnvironmentVariable);
+            if (folder is null)
+            {
+                Console.Error.WriteLine("error: no data folder: set XDG_DATA_HOME or HOME, or pass --data-dir DIR");
+                return 2;
+            }
+            return BackendOperatorCommands.Run(command, Console.Out, Path.GetFullPath(folder));
+        }
+
+        SampleScene.Register();
+        if (!SceneLoader.IsRegistered(options.scene))
+        {
+            Console.Error.WriteLine($"error: no scene named '{options.scene}'; known scenes: {string.Join(", ", SceneLoader.registeredNames.Order(StringComparer.Ordinal))}");
+            return 2;
+        }
+
+        var dataDir = options.dataDir ?? DataFolder.Default(Environment.GetEnvironmentVariable);
+        if (dataDir is null)
+        {
+            Console.Error.WriteLine("error: no data folder: set XDG_DATA_HOME or HOME, or pass --data-dir DIR");
+            return 2;
+        }
+        try
+        {
+            dataDir = Path.GetFullPath(dataDir);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+        Application.persistentDataPath = dataDir;
+
+        var fontPath = new SystemFontLocator().Locate();
+        if (fontPath is null)
+        {
+            Console.Error.WriteLine("error: no font found: fontconfig (fc-list) is missing or knows no fonts; install fontconfig and a Korean font (on Debian: apt-get install fontconfig fonts-nanum)");
+            return 1;
+        }
+
+        var (width, height) = options.size ?? new WindowSizeStore(dataDir).Load() ?? (DefaultWidth, DefaultHeight);
+        var settings = new DesktopSettings(
+            dataDir,
+            width,
+            height,
+            options.scene,
+            fontPath,
+            options.screenshotPath,
+            options.screenshotAfter,
+            rememberWindowSize: options.screenshotPath is null);
+
+        try
+        {
+            using var game = new QuenmirGame(settings);
+            game.Run();
+            return game.exitCode;
+        }
+        catch (Exception e)
+        {
+            // A missing display or OpenGL is the usual cause; anything else is reported in full.
+            Console.Error.WriteLine("error: the game window failed: " + e.Message);
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                Console.Error.WriteLine("No display is set: run inside a desktop session, or under a virtual one with xvfb-run -a.");
+            }
+            Console.Error.WriteLine(e);
+            return 1;
+        }
     }
 }

@@ -15,6 +15,9 @@ public static class Application
     /// <summary>Set once the application has begun to quit (after OnApplicationQuit was sent).</summary>
     public static bool isQuitting { get; internal set; }
 
+    /// <summary>True under a host without a window (tests, tools): nothing is shown outside the engine, e.g. no browser opens.</summary>
+    public static bool isHeadless { get; internal set; }
+
     /// <summary>Raised when game code asks to quit; the host ends the run at the end of the frame.</summary>
     public static event Action? quitRequested;
 
@@ -24,6 +27,7 @@ public static class Application
     {
         isFocused = true;
         isQuitting = false;
+        isHeadless = false;
         quitRequested = null;
     }
 }

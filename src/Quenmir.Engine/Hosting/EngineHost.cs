@@ -12,6 +12,7 @@ namespace Quenmir.Engine.Hosting;
 /// <item><description>update: pending Start calls, then Update;</description></item>
 /// <item><description>routines resume (<see cref="RoutineScheduler"/>);</description></item>
 /// <item><description>tweens advance by the frame's delta;</description></item>
+/// <item><description>audio playback advances by the unscaled delta (<see cref="AudioSource"/>);</description></item>
 /// <item><description>LateUpdate;</description></item>
 /// <item><description>the destroy queue: objects destroyed this frame (or whose delay ran out) go;</description></item>
 /// <item><description>render.</description></item>
@@ -30,11 +31,21 @@ public class EngineHost : IDisposable
         Tweening.TweenEngine.Reset();
         Clipboard.Reset();
         UI.EventSystem.Reset();
+        AudioMixer.Reset();
+        StoredSettings.Reset();
+        DeviceInfo.Reset();
         dispatcher = new MainThreadDispatcher();
         MainThreadDispatcher.current = dispatcher;
         this.renderer = renderer ?? NullRenderer.instance;
         Application.quitRequested += () => quitRequested = true;
+        worldReset?.Invoke();
     }
+
+    /// <summary>
+    /// Raised when a new host has reset the world. Code that keeps process-wide state about scene objects (a
+    /// singleton's cached instance, say) forgets it here, so each host starts as a fresh run.
+    /// </summary>
+    public static event Action? worldReset;
 
     public IFrameRenderer renderer { get; set; }
 
@@ -61,6 +72,7 @@ public class EngineHost : IDisposable
         EngineWorld.RunUpdate();
         EngineWorld.routines.Tick();
         Tweening.TweenEngine.Tick(EngineTime.deltaTime, EngineTime.unscaledDeltaTime);
+        AudioMixer.Tick(EngineTime.unscaledDeltaTime);
         EngineWorld.RunLateUpdate();
         EngineWorld.ProcessDestroyQueue();
         renderer.Render();
@@ -77,7 +89,7 @@ public class EngineHost : IDisposable
         EngineWorld.Broadcast(b => b.OnApplicationPause(!focused), "OnApplicationPause");
     }
 
-    /// <summary>Sends OnApplicationQuit once; from then on <see cref="Application.isQuitting"/> is set.</summary>
+    /// <summary>Sends OnApplicationQuit once, then saves changed stored settings; from then on <see cref="Application.isQuitting"/> is set.</summary>
     public void Quit()
     {
         if (quitSent)
@@ -86,6 +98,8 @@ public class EngineHost : IDisposable
         }
         quitSent = true;
         EngineWorld.Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
+        // Settings changed on the way out (OnApplicationQuit included) are not lost.
+        StoredSettings.SaveIfChanged();
         Application.isQuitting = true;
     }
 

@@ -21,6 +21,7 @@ public sealed class HeadlessHost : EngineHost
         this.dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "quenmir-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.dataPath);
         Application.persistentDataPath = this.dataPath;
+        Application.isHeadless = true;
         SetScreenSize(width, height);
         onLog = (level, message, ex) =>
         {

@@ -1,0 +1,188 @@
+using System.Globalization;
+
+namespace Quenmir.Desktop;
+
+/// <summary>
+/// The Desktop program's flags. <see cref="Parse"/> never throws on bad input: it returns options with
+/// <see cref="error"/> set, which the program prints before exiting with code 2.
+/// </summary>
+public sealed class CommandLineOptions
+{
+    public const string DefaultScene = "SampleScene";
+
+    /// <summary>Smallest and largest window side accepted by --size.</summary>
+    public const int MinimumSide = 64;
+    public const int MaximumSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: Quenmir [options]
+
+          --data-dir DIR            folder for all player data (default: $XDG_DATA_HOME/Quenmir,
+                                    or ~/.local/share/Quenmir)
+          --size WxH                window size in pixels, e.g. 540x960 (default: the size
+                                    remembered from the last run, else 540x960)
+          --scene NAME              start in this registered scene (default: SampleScene)
+          --screenshot FILE         after --after seconds of game time, save the frame as a PNG
+                                    and quit with exit code 0
+          --after SECONDS           game time before the screenshot (needs --screenshot)
+          --backend COMMAND ...     run an operator command of the embedded backend on the data
+                                    folder and exit (--backend --help lists them)
+          --help                    show this help and exit
+        """;
+
+    private CommandLineOptions()
+    {
+    }
+
+    public string? dataDir { get; private set; }
+
+    /// <summary>The window size asked for with --size, or null to use the remembered one.</summary>
+    public (int width, int height)? size { get; private set; }
+
+    public string scene { get; private set; } = DefaultScene;
+
+    public string? screenshotPath { get; private set; }
+
+    public double? screenshotAfter { get; private set; }
+
+    public bool showHelp { get; private set; }
+
+    /// <summary>The operator command given after --backend (run instead of the game), or null.</summary>
+    public string[]? backendCommand { get; private set; }
+
+    /// <summary>What was wrong with the flags, or null when they were all good.</summary>
+    public string? error { get; private set; }
+
+    public bool isValid => error is null;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        o.error = o.Fill(args);
+        return o;
+    }
+
+    private string? Fill(IReadOnlyList<string> args)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string flag;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            else
+            {
+                flag = arg;
+            }
+
+            if (flag == "--backend" && inlineValue is null)
+            {
+                // Everything after --backend belongs to the operator command.
+                backendCommand = args.Skip(i + 1).ToArray();
+                return backendCommand.Length == 0 ? "--backend needs a command (try --backend --help)" : null;
+            }
+            if (flag is "--help" or "-h")
+            {
+                if (inlineValue is not null)
+                {
+                    return "--help takes no value";
+                }
+                showHelp = true;
+                continue;
+            }
+            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after"))
+            {
+                return flag.StartsWith('-') ? $"unknown flag '{flag}'" : $"unexpected argument '{arg}'";
+            }
+            if (!seen.Add(flag))
+            {
+                return $"{flag} given more than once";
+            }
+            string value;
+            if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return $"{flag} needs a value";
+            }
+            if (value.Length == 0)
+            {
+                return $"{flag} needs a non-empty value";
+            }
+
+            switch (flag)
+            {
+                case "--data-dir":
+                    if (value.IndexOf('\0') >= 0)
+                    {
+                        return "--data-dir is not a valid path";
+                    }
+                    dataDir = value;
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out var w, out var h))
+                    {
+                        return $"--size must be WIDTHxHEIGHT with each side {MinimumSide}..{MaximumSide} (got '{value}')";
+                    }
+                    size = (w, h);
+                    break;
+                case "--scene":
+                    scene = value;
+                    break;
+                case "--screenshot":
+                    if (value.IndexOf('\0') >= 0)
+                    {
+                        return "--screenshot is not a valid path";
+                    }
+                    screenshotPath = value;
+                    break;
+                case "--after":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                        || !double.IsFinite(seconds) || seconds < 0)
+                    {
+                        return $"--after must be a number of seconds, 0 or more (got '{value}')";
+                    }
+                    screenshotAfter = seconds;
+                    break;
+            }
+        }
+        if (screenshotPath is not null && screenshotAfter is null)
+        {
+            return "--screenshot needs --after SECONDS";
+        }
+        if (screenshotAfter is not null && screenshotPath is null)
+        {
+            return "--after needs --screenshot FILE";
+        }
+        return null;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1)
+        {
+            return false;
+        }
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height))
+        {
+            return false;
+        }
+        return width is >= MinimumSide and <= MaximumSide && height is >= MinimumSide and <= MaximumSide;
+    }
+}

@@ -1,0 +1,265 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Quenmir.Desktop.Devices;
+using Quenmir.Desktop.Platform;
+using Quenmir.Desktop.Rendering;
+using Quenmir.Engine;
+using Quenmir.Engine.Hosting;
+
+namespace Quenmir.Desktop;
+
+/// <summary>
+/// The MonoGame window around the engine host: one host frame per MonoGame update with the real elapsed time,
+/// the frame composed into a target the size of the back buffer, and that target shown on screen (and saved,
+/// for --screenshot). Owns the window's behaviour: resizing, F11 full screen, focus, remembering its size.
+/// </summary>
+public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
+{
+    private readonly DesktopSettings settings;
+    private readonly GraphicsDeviceManager graphics;
+    private EngineHost? host;
+    private DesktopInput? input;
+    private SampleRenderer? renderer;
+    private FontSystem? fonts;
+    private RenderTarget2D? frame;
+    private SpriteBatch? presenter;
+    private int windowedWidth;
+    private int windowedHeight;
+    private bool applyingSize;
+    private bool f11Held;
+    private bool exitHandled;
+
+    public QuenmirGame(DesktopSettings settings)
+    {
+        this.settings = settings;
+        windowedWidth = settings.width;
+        windowedHeight = settings.height;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = settings.width,
+            PreferredBackBufferHeight = settings.height,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Quenmir";
+    }
+
+    /// <summary>The process exit code once <see cref="Game.Run()"/> returns: 0, or 1 when a screenshot could not be saved.</summary>
+    public int exitCode { get; private set; }
+
+    /// <summary>False when no audio device could be opened; the game then runs silent.</summary>
+    public bool audioAvailable { get; private set; }
+
+    protected override void Initialize()
+    {
+        // A machine without a sound card (a server, a virtual display) plays silently with the same timing.
+        audioAvailable = AudioBackends.UseMonoGame();
+        host = new EngineHost();
+        input = new DesktopInput(host);
+        Window.TextInput += (_, e) => input.OnTextInput(e.Character);
+        Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+        Activated += (_, _) => host.SetFocus(true);
+        Deactivated += (_, _) => host.SetFocus(false);
+        Exiting += (_, _) => OnExit();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        fonts = new FontSystem();
+        fonts.AddFont(File.ReadAllBytes(settings.fontPath));
+        presenter = new SpriteBatch(GraphicsDevice);
+        renderer = new SampleRenderer(GraphicsDevice, fonts);
+        host!.renderer = renderer;
+        SceneLoader.LoadScene(settings.scene);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var h = host!;
+        HandleFullScreenKey();
+        input!.Poll(IsActive);
+        var pp = GraphicsDevice.PresentationParameters;
+        h.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight, graphics.IsFullScreen);
+        renderer!.target = EnsureFrameTarget(pp.BackBufferWidth, pp.BackBufferHeight);
+
+        h.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
+
+        if (settings.screenshotPath is { } shot && EngineTime.unscaledTimeAsDouble >= settings.screenshotAfter)
+        {
+            exitCode = SaveScreenshot(shot) ? 0 : 1;
+            Exit();
+        }
+        else if (h.quitRequested)
+        {
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        if (frame is not null && presenter is not null)
+        {
+            presenter.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            presenter.Draw(frame, Vector2.Zero, Microsoft.Xna.Framework.Color.White);
+            presenter.End();
+        }
+        base.Draw(gameTime);
+    }
+
+    private RenderTarget2D EnsureFrameTarget(int width, int height)
+    {
+        if (frame is null || frame.Width != width || frame.Height != height)
+        {
+            frame?.Dispose();
+            frame = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+        return frame;
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        if (frame is null)
+        {
+            Console.Error.WriteLine("error: no frame was drawn, so there is nothing to save");
+            return false;
+        }
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            using (var stream = File.Create(temp))
+            {
+                frame.SaveAsPng(stream, frame.Width, frame.Height);
+            }
+            File.Move(temp, full, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: could not save the screenshot to {full}: {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private void HandleFullScreenKey()
+    {
+        var down = IsActive && Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (down && !f11Held)
+        {
+            ToggleFullScreen();
+        }
+        f11Held = down;
+    }
+
+    private void ToggleFullScreen()
+    {
+        applyingSize = true;
+        try
+        {
+            if (graphics.IsFullScreen)
+            {
+                graphics.IsFullScreen = false;
+                graphics.PreferredBackBufferWidth = windowedWidth;
+                graphics.PreferredBackBufferHeight = windowedHeight;
+            }
+            else
+            {
+                var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+                graphics.IsFullScreen = true;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+            }
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            applyingSize = false;
+        }
+    }
+
+    private void OnClientSizeChanged()
+    {
+        if (applyingSize || graphics.IsFullScreen)
+        {
+            return;
+        }
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return; // minimised
+        }
+        windowedWidth = bounds.Width;
+        windowedHeight = bounds.Height;
+        if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height)
+        {
+            return;
+        }
+        applyingSize = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            applyingSize = false;
+        }
+    }
+
+    private void OnExit()
+    {
+        if (exitHandled)
+        {
+            return;
+        }
+        exitHandled = true;
+        host?.Quit();
+        if (settings.rememberWindowSize)
+        {
+            new WindowSizeStore(settings.dataDir).Save(windowedWidth, windowedHeight);
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            OnExit();
+            renderer?.Dispose();
+            frame?.Dispose();
+            presenter?.Dispose();
+            fonts?.Dispose();
+            host?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do; the temporary file is left behind.
+        }
+    }
+}

@@ -1,0 +1,185 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using System.Text.Unicode;
+
+namespace Quenmir.Engine;
+
+/// <summary>
+/// JSON for plain data records: a record's public fields are its JSON members, named letter for letter. Fields
+/// marked <see cref="NonSerializedAttribute"/> or <see cref="JsonSkipAttribute"/> are left out; members of the
+/// text that the record lacks are ignored, and fields the text lacks keep what the record's constructor gave them.
+/// Numbers cover the full 64-bit ranges, a <c>char</c> is a one-character string, an enumeration value is its
+/// number, and lists, arrays, nested records and string-keyed maps nest as JSON arrays and objects. Properties
+/// are not written unless a type has no public fields at all (small value types such as colours), in which case
+/// its public properties stand in for fields. Records implementing <see cref="IJsonRecordCallbacks"/> hear
+/// before each write and after each read, wherever they sit in the tree.
+/// </summary>
+public static class JsonRecords
+{
+    private static readonly JsonSerializerOptions compact = CreateOptions(indented: false);
+    private static readonly JsonSerializerOptions indented = CreateOptions(indented: true);
+
+    /// <summary>The record as JSON text; <paramref name="pretty"/> writes one member per line, indented.</summary>
+    public static string ToJson<T>(T record, bool pretty = false)
+    {
+        var options = pretty ? indented : compact;
+        try
+        {
+            return record is null ? "null" : JsonSerializer.Serialize(record, record.GetType(), options);
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException)
+        {
+            throw new FormatException($"cannot write {record?.GetType().Name} as JSON: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>A new record read from JSON text. Text that is not JSON, or does not fit the record, fails with a <see cref="FormatException"/>.</summary>
+    public static T? FromJson<T>(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            throw new FormatException($"cannot read {typeof(T).Name} from JSON: the text is empty");
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, compact);
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException)
+        {
+            throw new FormatException($"cannot read {typeof(T).Name} from JSON: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>As <see cref="FromJson{T}"/>, but reports a bad text through the result instead of an exception.</summary>
+    public static bool TryFromJson<T>(string? json, [NotNullWhen(true)] out T? record, out string error)
+    {
+        try
+        {
+            record = FromJson<T>(json);
+            if (record is null)
+            {
+                error = "the JSON text is null";
+                return false;
+            }
+            error = "";
+            return true;
+        }
+        catch (FormatException ex)
+        {
+            record = default;
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads the members present in the JSON object into an existing record; its other fields stay as they are.
+    /// The record's after-read callback runs once the members are in.
+    /// </summary>
+    public static void FromJsonOverwrite<T>(string? json, T target) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var type = target.GetType();
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            throw new FormatException($"cannot read {type.Name} from JSON: the text is empty");
+        }
+        try
+        {
+            var info = compact.GetTypeInfo(type);
+            if (info.Kind != JsonTypeInfoKind.Object)
+            {
+                throw new FormatException($"cannot overwrite {type.Name} from JSON: it is not a record with members");
+            }
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+                MaxDepth = compact.MaxDepth,
+            });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException($"cannot overwrite {type.Name} from JSON: the text is not an object");
+            }
+            var members = new Dictionary<string, JsonPropertyInfo>(StringComparer.Ordinal);
+            foreach (var p in info.Properties)
+            {
+                members[p.Name] = p;
+            }
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (!members.TryGetValue(member.Name, out var p) || p.Set is null)
+                {
+                    continue;
+                }
+                p.Set(target, member.Value.Deserialize(p.PropertyType, compact));
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException)
+        {
+            throw new FormatException($"cannot read {type.Name} from JSON: {ex.Message}", ex);
+        }
+        (target as IJsonRecordCallbacks)?.OnAfterDeserialize();
+    }
+
+    private static JsonSerializerOptions CreateOptions(bool indented)
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(ShapeRecord);
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = indented,
+            NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // Korean and the other game languages stay readable in saved files.
+            Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+            TypeInfoResolver = resolver,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    private static void ShapeRecord(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        var hasFields = false;
+        foreach (var p in info.Properties)
+        {
+            if (p.AttributeProvider is FieldInfo)
+            {
+                hasFields = true;
+                break;
+            }
+        }
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (member(info.Properties[i]) is not { } m)
+            {
+                continue;
+            }
+            var skipped = m.IsDefined(typeof(NonSerializedAttribute), inherit: true) || m.IsDefined(typeof(JsonSkipAttribute), inherit: true);
+            var propertyOfRecord = hasFields && m is PropertyInfo && !m.IsDefined(typeof(JsonIncludeAttribute), inherit: true);
+            if (skipped || propertyOfRecord)
+            {
+                info.Properties.RemoveAt(i);
+            }
+        }
+        if (typeof(IJsonRecordCallbacks).IsAssignableFrom(info.Type))
+        {
+            info.OnSerializing = record => ((IJsonRecordCallbacks)record).OnBeforeSerialize();
+            info.OnDeserialized = record => ((IJsonRecordCallbacks)record).OnAfterDeserialize();
+        }
+
+        static MemberInfo? member(JsonPropertyInfo p) => p.AttributeProvider as MemberInfo;
+    }
+}

@@ -1,0 +1,104 @@
+using Quenmir.Desktop;
+
+namespace Quenmir.Desktop.Tests;
+
+public class CommandLineOptionsTests
+{
+    [Fact]
+    public void NoFlagsGiveTheDefaults()
+    {
+        var o = CommandLineOptions.Parse([]);
+        Assert.True(o.isValid);
+        Assert.Null(o.dataDir);
+        Assert.Null(o.size);
+        Assert.Equal("SampleScene", o.scene);
+        Assert.Null(o.screenshotPath);
+        Assert.Null(o.screenshotAfter);
+        Assert.False(o.showHelp);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--size", "540x960" }, 540, 960)]
+    [InlineData(new[] { "--size=1080X1920" }, 1080, 1920)]
+    [InlineData(new[] { "--size", "64x16384" }, 64, 16384)]
+    public void SizeIsParsed(string[] args, int width, int height)
+    {
+        var o = CommandLineOptions.Parse(args);
+        Assert.True(o.isValid, o.error);
+        Assert.Equal((width, height), o.size);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/tmp/q data" }, "/tmp/q data", "SampleScene", null, null)]
+    [InlineData(new[] { "--scene", "FirstScene", "--data-dir=rel/dir" }, "rel/dir", "FirstScene", null, null)]
+    [InlineData(new[] { "--screenshot", "out.png", "--after", "1.5" }, null, "SampleScene", "out.png", 1.5)]
+    [InlineData(new[] { "--after=0", "--screenshot=a b.png" }, null, "SampleScene", "a b.png", 0.0)]
+    public void GoodFlagsAreRead(string[] args, string? dataDir, string scene, string? shot, double? after)
+    {
+        var o = CommandLineOptions.Parse(args);
+        Assert.True(o.isValid, o.error);
+        Assert.Equal(dataDir, o.dataDir);
+        Assert.Equal(scene, o.scene);
+        Assert.Equal(shot, o.screenshotPath);
+        Assert.Equal(after, o.screenshotAfter);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--size 540x960 --help")]
+    public void HelpIsRecognised(string line)
+    {
+        var o = CommandLineOptions.Parse(line.Split(' '));
+        Assert.True(o.isValid, o.error);
+        Assert.True(o.showHelp);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown flag '--bogus'")]
+    [InlineData(new[] { "stray" }, "unexpected argument 'stray'")]
+    [InlineData(new[] { "--size" }, "--size needs a value")]
+    [InlineData(new[] { "--size", "--scene", "X" }, "--size needs a value")]
+    [InlineData(new[] { "--size", "540" }, "--size must be")]
+    [InlineData(new[] { "--size", "540x" }, "--size must be")]
+    [InlineData(new[] { "--size", "x960" }, "--size must be")]
+    [InlineData(new[] { "--size", "-540x960" }, "--size must be")]
+    [InlineData(new[] { "--size", "540x960x2" }, "--size must be")]
+    [InlineData(new[] { "--size", "10x10" }, "--size must be")]
+    [InlineData(new[] { "--size", "99999x960" }, "--size must be")]
+    [InlineData(new[] { "--size", "５４０x960" }, "--size must be")]
+    [InlineData(new[] { "--size=" }, "--size needs a non-empty value")]
+    [InlineData(new[] { "--scene", "A", "--scene", "B" }, "--scene given more than once")]
+    [InlineData(new[] { "--screenshot", "a.png" }, "--screenshot needs --after")]
+    [InlineData(new[] { "--after", "2" }, "--after needs --screenshot")]
+    [InlineData(new[] { "--screenshot", "a.png", "--after", "-1" }, "--after must be")]
+    [InlineData(new[] { "--screenshot", "a.png", "--after", "soon" }, "--after must be")]
+    [InlineData(new[] { "--screenshot", "a.png", "--after", "NaN" }, "--after must be")]
+    [InlineData(new[] { "--screenshot", "a.png", "--after", "1,5" }, "--after must be")]
+    [InlineData(new[] { "--help=yes" }, "--help takes no value")]
+    public void BadFlagsAreRejectedWithAClearMessage(string[] args, string expected)
+    {
+        var o = CommandLineOptions.Parse(args);
+        Assert.False(o.isValid);
+        Assert.Contains(expected, o.error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--backend", "accounts" }, null, new[] { "accounts" })]
+    [InlineData(new[] { "--data-dir", "/tmp/d", "--backend", "send-mail", "u1", "--count", "3" }, "/tmp/d", new[] { "send-mail", "u1", "--count", "3" })]
+    public void BackendTakesEverythingAfterIt(string[] args, string? dataDir, string[] command)
+    {
+        var o = CommandLineOptions.Parse(args);
+        Assert.True(o.isValid, o.error);
+        Assert.Equal(dataDir, o.dataDir);
+        Assert.Equal(command, o.backendCommand);
+    }
+
+    [Fact]
+    public void BackendWithoutACommandIsRejected()
+    {
+        var o = CommandLineOptions.Parse(new[] { "--backend" });
+        Assert.False(o.isValid);
+        Assert.Contains("--backend needs a command", o.error);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quenmir.Desktop.Sample;
+using Quenmir.Engine;
+using Quenmir.Engine.Hosting;
+
+namespace Quenmir.Desktop.Tests;
+
+public class SampleSceneTests
+{
+    [Fact]
+    public void TheSceneHoldsABackgroundASpriteAndBothLines()
+    {
+        using var host = new HeadlessHost();
+        SampleScene.Register();
+        SceneLoader.LoadScene(SampleScene.Name);
+        host.RunFrames(1);
+
+        Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleBackground>());
+        var texts = Quenmir.Engine.Object.FindObjectsOfType<SampleLabel>().Select(l => l.text).ToArray();
+        Assert.Equal([SampleScene.KoreanLine, SampleScene.EnglishLine], texts);
+        var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
+        var texture = sprite.texture!;
+        // Rounded: the corner pixel is see-through, the middle is solid.
+        Assert.Equal(0f, texture.GetPixel(0, 0).a);
+        Assert.Equal(1f, texture.GetPixel(texture.width / 2, texture.height / 2).a);
+    }
+
+    [Fact]
+    public void TheSpriteTravelsFromCornerToCornerOnItsSequenceAndLoops()
+    {
+        using var host = new HeadlessHost();
+        SampleScene.Register();
+        SceneLoader.LoadScene(SampleScene.Name);
+        var sprite = Quenmir.Engine.Object.FindObjectOfType<SampleSprite>()!;
+        var motion = sprite.GetComponent<SampleMotion>()!;
+        var (p0, p1) = (motion.points[0], motion.points[1]);
+        host.RunFrames(1);
+        Assert.True(Vector3.Distance(p0, sprite.transform.localPosition) < 5f, $"starts near {p0}, is at {sprite.transform.localPosition}");
+
+        // Halfway through an in-out ease is halfway along the leg, and the pulse is at its largest.
+        host.RunFor(motion.legSeconds / 2f - host.frameSeconds);
+        var halfway = sprite.transform.localPosition;
+        Assert.InRange(halfway.X, (p0.X + p1.X) / 2f - 20f, (p0.X + p1.X) / 2f + 20f);
+        Assert.Equal(p0.Y, halfway.Y, 3);
+        Assert.InRange(sprite.transform.localScale.X, motion.pulseScale - 0.02f, motion.pulseScale);
+
+        // Resting at the second corner, back to normal size.
+        host.RunFor(motion.legSeconds / 2f + motion.restSeconds / 2f);
+        Assert.Equal(p1, sprite.transform.localPosition);
+        Assert.Equal(Vector3.One, sprite.transform.localScale);
+
+        // Round the whole loop back to the first corner, then off again on the next lap.
+        var lap = 4 * (motion.legSeconds + motion.restSeconds);
+        host.RunUntil(() => sprite.transform.localPosition == p0, timeoutSeconds: lap);
+        host.RunFor(motion.restSeconds + motion.legSeconds / 2f);
+        Assert.InRange(sprite.transform.localPosition.X, p0.X + 100f, p1.X - 100f);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Quenmir.Desktop.Tests;
+
+/// <summary>
+/// Runs the real Desktop program in a window (the current display, or a virtual one through xvfb-run) and
+/// checks the screenshot it saves.
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "quenmir-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void TheSampleSceneIsDrawnAndSavedAtTheWindowSize()
+    {
+        var image = RunAndLoadScreenshot(540, 960);
+        var colours = new HashSet<uint>();
+        for (var i = 0; i < image.Data.Length; i += 4)
+        {
+            colours.Add(BitConverter.ToUInt32(image.Data, i));
+        }
+        // Background, sprite gradient and anti-aliased text give many colours; a blank or failed frame gives one.
+        Assert.True(colours.Count > 50, $"the screenshot has only {colours.Count} colours");
+        // No bars at the canvas's own shape: the corners show the scene, not black.
+        Assert.NotEqual(0u, Rgb(image, 0, 0));
+        Assert.NotEqual(0u, Rgb(image, 539, 959));
+        // The window's data folder was made; a screenshot run does not change the remembered window size.
+        Assert.False(File.Exists(Path.Combine(dir, "data", "window.json")));
+        Assert.True(Directory.Exists(Path.Combine(dir, "data")));
+    }
+
+    [Fact]
+    public void ALandscapeWindowShowsTheCanvasBetweenBlackBars()
+    {
+        var image = RunAndLoadScreenshot(960, 540);
+        // The canvas is 540 * 1080/1920 = 303.75 px wide, centred: bars span x < 328 and x >= 632.
+        for (var y = 0; y < 540; y += 60)
+        {
+            Assert.Equal(0u, Rgb(image, 5, y));
+            Assert.Equal(0u, Rgb(image, 954, y));
+        }
+        Assert.NotEqual(0u, Rgb(image, 480, 500));
+        Assert.NotEqual(0u, Rgb(image, 335, 10));
+    }
+
+    private ImageResult RunAndLoadScreenshot(int width, int height)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var (exitCode, output) = RunDesktop(
+            "--screenshot", shot, "--after", "1.5", "--size", $"{width}x{height}", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(exitCode == 0, $"the program exited with {exitCode}:\n{output}");
+        Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal(width, image.Width);
+        Assert.Equal(height, image.Height);
+        return image;
+    }
+
+    private static uint Rgb(ImageResult image, int x, int y)
+    {
+        var i = (y * image.Width + x) * 4;
+        return (uint)(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+    }
+
+    private static (int exitCode, string output) RunDesktop(params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Quenmir.dll");
+        Assert.True(File.Exists(program), $"the Desktop program was not built next to the tests ({program})");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet))
+        {
+            dotnet = "dotnet";
+        }
+
+        ProcessStartInfo info;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            info = new ProcessStartInfo(dotnet);
+        }
+        else
+        {
+            var xvfbRun = FindOnPath("xvfb-run");
+            Assert.True(xvfbRun is not null, "no DISPLAY is set and xvfb-run was not found: install Debian's xvfb (and xauth) or run under a display");
+            info = new ProcessStartInfo(xvfbRun!);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+        info.ArgumentList.Add(program);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        info.UseShellExecute = false;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(RunLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the Desktop program did not finish within {RunLimit.TotalSeconds} s:\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}

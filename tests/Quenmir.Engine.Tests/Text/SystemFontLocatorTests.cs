@@ -1,0 +1,111 @@
+using Quenmir.Engine;
+
+namespace Quenmir.Engine.Tests.Text;
+
+public sealed class SystemFontLocatorTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "quenmir-fonts-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> warnings = new();
+    private readonly Action<LogLevel, string, Exception?> onLog;
+
+    public SystemFontLocatorTests()
+    {
+        Directory.CreateDirectory(dir);
+        onLog = (level, message, _) =>
+        {
+            if (level == LogLevel.Warning)
+            {
+                warnings.Add(message);
+            }
+        };
+        EngineLog.entryWritten += onLog;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.entryWritten -= onLog;
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void OnThisMachineAnInstalledHangulFontIsFound()
+    {
+        // The build machines install Debian's fonts-nanum, so fontconfig knows a Korean font.
+        var locator = new SystemFontLocator();
+        var file = locator.Locate();
+        Assert.NotNull(file);
+        Assert.True(File.Exists(file), file);
+        Assert.True(locator.foundHangul, $"{file} was chosen though a Hangul font is installed");
+        Assert.Equal("NanumGothic.ttf", Path.GetFileName(file));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void TheRegularPlainGothicFaceIsPreferredOverBoldCodingSerifAndCollections()
+    {
+        var listing = string.Join('\n',
+            Line("NanumGothicBold.ttf", "Bold"),
+            Line("NanumMyeongjo.ttf", "Regular"),
+            Line("NanumGothicCoding.ttf", "Regular"),
+            Line("NotoSansCJK-Regular.ttc", "Regular"),
+            Line("NanumSquareRoundB.ttf", "Bold,Regular"),
+            Line("NanumGothic.ttf", "Regular"),
+            Path.Combine(dir, "Missing.ttf") + "\tRegular");
+        var locator = new SystemFontLocator(Fake(koList: listing));
+        Assert.Equal(Path.Combine(dir, "NanumGothic.ttf"), locator.Locate());
+        Assert.True(locator.foundHangul);
+    }
+
+    [Fact]
+    public void WithoutAHangulFontALatinFontIsUsedWithOneWarning()
+    {
+        var latin = Touch("DejaVuSans.ttf");
+        var locator = new SystemFontLocator(Fake(koList: "", sansMatch: latin + "\n"));
+        Assert.Equal(latin, locator.Locate());
+        Assert.Equal(latin, locator.Locate());
+        Assert.False(locator.foundHangul);
+        var warning = Assert.Single(warnings);
+        Assert.Contains("Korean", warning);
+    }
+
+    [Fact]
+    public void WithoutFontconfigNothingIsFound()
+    {
+        var locator = new SystemFontLocator((_, _) => null);
+        Assert.Null(locator.Locate());
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void ListedFilesThatDoNotExistAreNeverReturned()
+    {
+        var gone = Path.Combine(dir, "Gone.ttf");
+        var locator = new SystemFontLocator(Fake(koList: gone + "\tRegular\n", sansMatch: gone + "\n", enList: gone + ": \n"));
+        Assert.Null(locator.Locate());
+    }
+
+    [Fact]
+    public void ThePlainListingFormIsUnderstoodToo()
+    {
+        var parsed = SystemFontLocator.ParseListing("/usr/share/fonts/a.ttf: \n\n/usr/share/fonts/b.ttf\tBold,Regular\n");
+        Assert.Equal([("/usr/share/fonts/a.ttf", ""), ("/usr/share/fonts/b.ttf", "Bold,Regular")], parsed);
+    }
+
+    private string Line(string name, string style) => Touch(name) + "\t" + style;
+
+    private string Touch(string name)
+    {
+        var path = Path.Combine(dir, name);
+        File.WriteAllBytes(path, [0]);
+        return path;
+    }
+
+    private static SystemFontLocator.ToolRunner Fake(string? koList = null, string? sansMatch = null, string? enList = null) =>
+        (program, args) => (program, args[^1]) switch
+        {
+            ("fc-list", ":lang=ko") => koList,
+            ("fc-match", "sans-serif") => sansMatch,
+            ("fc-list", ":lang=en") => enList,
+            _ => null,
+        };
+}

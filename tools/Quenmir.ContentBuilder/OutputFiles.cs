@@ -1,0 +1,51 @@
+namespace Quenmir.ContentBuilder;
+
+/// <summary>File writes for the build output: only when the bytes differ, through a temporary file and a rename.</summary>
+internal static class OutputFiles
+{
+    /// <summary>Writes <paramref name="data"/> unless the file already holds exactly it; true when it wrote.</summary>
+    public static bool WriteIfChanged(string path, ReadOnlySpan<byte> data)
+    {
+        if (File.Exists(path))
+        {
+            var info = new FileInfo(path);
+            if (info.Length == data.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(data))
+            {
+                return false;
+            }
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temp = path + ".tmp-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId;
+        try
+        {
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(data);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp))
+            {
+                File.Delete(temp);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Every file under <paramref name="folder"/>, as '/'-separated paths relative to it, in ordinal order.</summary>
+    public static List<string> ListFiles(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+        var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
+            .Where(f => !f.Split('/').Any(part => part.StartsWith('.')))
+            .ToList();
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+}
