@@ -27,6 +27,12 @@ public sealed class AssetPackage : Object
     private readonly List<Object> produced = new();
     private bool closed;
 
+    static AssetPackage()
+    {
+        // A new host is a fresh run: packages left open by the previous one are closed with their assets.
+        Hosting.EngineHost.worldReset += () => UnloadAllAssetPackages();
+    }
+
     private AssetPackage(string path, FileStream file, ZipArchive archive, AssetPackageIndex index)
     {
         this.path = path;

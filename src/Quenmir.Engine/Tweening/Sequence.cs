@@ -173,13 +173,18 @@ public sealed class Sequence : Tween
 
     // ---- driving ----------------------------------------------------------------------------------------
 
-    internal override void Render(int loop, double local, double length, bool callbacks)
+    private void EnsureSorted()
     {
         if (unsorted)
         {
             items.Sort(Compare);
             unsorted = false;
         }
+    }
+
+    internal override void Render(int loop, double local, double length, bool callbacks)
+    {
+        EnsureSorted();
         var time = IsBackward(loop) ? length - local : local;
         if (loop != renderedLoop)
         {
@@ -294,10 +299,23 @@ public sealed class Sequence : Tween
                 {
                     continue;
                 }
-                var at = Math.Clamp(to - item.time, 0d, child.TotalSpan);
-                if (child.position == at)
+                var at = Math.Min(to - item.time, child.TotalSpan);
+                if (at < -TimeSlack)
                 {
-                    continue;
+                    // Back before its start: its start state (zero-length children included).
+                    if (child.position < 0d)
+                    {
+                        continue;
+                    }
+                    at = -1d;
+                }
+                else
+                {
+                    at = Math.Max(at, 0d);
+                    if (child.position == at)
+                    {
+                        continue;
+                    }
                 }
                 child.Goto(at, callbacks, toEnd: false);
                 if (finished)
@@ -306,6 +324,14 @@ public sealed class Sequence : Tween
                 }
             }
         }
+    }
+
+    internal override void RenderBeforeStart(bool callbacks)
+    {
+        EnsureSorted();
+        RenderSpan(renderedTime, -1d, callbacks);
+        renderedLoop = 0;
+        renderedTime = -1d;
     }
 
     private void RewindChildren()

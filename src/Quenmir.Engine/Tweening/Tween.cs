@@ -235,6 +235,18 @@ public abstract partial class Tween
                 Finish(killedNow: true);
                 return;
             }
+            if (pos < 0d && !toEnd)
+            {
+                // Before its own start: a sequence playing backwards passed it, so it goes back to its start state.
+                if (started)
+                {
+                    position = -1d;
+                    currentLoop = 0;
+                    completed = false;
+                    RenderBeforeStart(callbacks);
+                }
+                return;
+            }
             position = pos;
             if (!toEnd && !started && pos < delaySeconds - TimeSlack)
             {
@@ -334,6 +346,9 @@ public abstract partial class Tween
 
     /// <summary>Shows the moment <paramref name="local"/> seconds into cycle <paramref name="loop"/>.</summary>
     internal abstract void Render(int loop, double local, double length, bool callbacks);
+
+    /// <summary>Shows the state before the tween began (its start values), for a sequence going backwards past it.</summary>
+    internal abstract void RenderBeforeStart(bool callbacks);
 
     /// <summary>Back to time 0 with start values applied, no callbacks run (for restarts).</summary>
     internal virtual void Rewind()

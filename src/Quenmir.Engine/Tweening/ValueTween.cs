@@ -108,6 +108,8 @@ public sealed class ValueTween<T> : Tween
         setter(lerp(startField, endField, eased));
     }
 
+    internal override void RenderBeforeStart(bool callbacks) => setter(startField);
+
     internal override void Rewind()
     {
         base.Rewind();

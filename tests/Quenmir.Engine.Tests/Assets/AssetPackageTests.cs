@@ -216,6 +216,20 @@ public sealed class AssetPackageTests : IDisposable
     }
 
     [Fact]
+    public void A_new_host_closes_the_packages_the_previous_run_left_open()
+    {
+        var package = AssetPackage.LoadFromFile(fx.path)!;
+        var sprite = package.LoadAsset<Sprite>("button")!;
+        host.Dispose();
+
+        using var next = new HeadlessHost();
+
+        Assert.False(package.isOpen);
+        Assert.True(sprite == null);
+        Assert.Empty(AssetPackage.GetAllLoadedAssetPackages());
+    }
+
+    [Fact]
     public void Reopening_after_unload_gives_fresh_assets()
     {
         var first = AssetPackage.LoadFromFile(fx.path)!;
@@ -285,6 +299,22 @@ public sealed class AssetPackageTests : IDisposable
         Assert.True(op.isDone);
         Assert.Null(op.asset);
         Assert.Equal("ok", package.LoadAsset<TextAsset>("fine")!.text);
+    }
+
+    [Fact]
+    public void An_ogg_clip_loads_from_a_package()
+    {
+        var samples = Enumerable.Range(0, 22050).Select(i => 0.5f * MathF.Sin(i * 0.05f)).ToArray();
+        var ogg = Audio.AudioFixtures.EncodeOgg(WavEncoder.EncodePcm16(samples, 1, 22050));
+        var path = fx.Write("music", w => w.AddAudioClip("loop", ogg, ".ogg"));
+        var package = AssetPackage.LoadFromFile(path)!;
+
+        var op = package.LoadAssetAsync<AudioClip>("loop");
+        host.RunFrames(1);
+
+        var clip = op.asset!;
+        Assert.Equal((1, 22050), (clip.channels, clip.frequency));
+        Assert.Equal(1f, clip.length, 2);
     }
 
     [Fact]
