@@ -55,4 +55,41 @@ public class SampleSceneTests
         host.RunFor(motion.restSeconds + motion.legSeconds / 2f);
         Assert.InRange(sprite.transform.localPosition.X, p0.X + 100f, p1.X - 100f);
     }
+
+    [Fact]
+    public void TheSpriteComesFromTheBuiltInPackageTheManifestLists()
+    {
+        var previous = Application.builtInDataPath;
+        var builtIn = Path.Combine(Path.GetTempPath(), "quenmir-sample-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Application.builtInDataPath = builtIn;
+            var packages = Path.Combine(builtIn, "AssetBundles", "Android");
+            Directory.CreateDirectory(packages);
+            var packagePath = Path.Combine(packages, SampleAssets.SpritePackage);
+            new AssetPackageWriter(SampleAssets.SpritePackage).AddSprite(SampleAssets.SpriteName, OnePixelPng()).Save(packagePath);
+            File.WriteAllText(Path.Combine(packages, "resource_patch_data_android_0.json"),
+                $"{{\"assetBundleDatas\":{{\"keys\":[\"{SampleAssets.SpritePackage}\"],\"values\":[{{\"fileName\":\"{SampleAssets.SpritePackage}\",\"fileByte\":{new FileInfo(packagePath).Length}}}]}}}}");
+
+            using var host = new HeadlessHost();
+            SampleScene.Register();
+            SceneLoader.LoadScene(SampleScene.Name);
+            host.RunFrames(1);
+
+            var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
+            Assert.Equal((1, 1), (sprite.texture!.width, sprite.texture.height));
+            var manager = Vyr.GeneralCode.AssetBundleManager.getInstance!;
+            Assert.True(manager.spriteCache.ContainsKey(SampleAssets.SpriteName));
+            Assert.True(manager.assetBundleControllers![SampleAssets.SpritePackage].assetBundle!.isOpen);
+        }
+        finally
+        {
+            Application.builtInDataPath = previous;
+            Directory.Delete(builtIn, recursive: true);
+        }
+    }
+
+    /// <summary>A 1 x 1 opaque white PNG.</summary>
+    private static byte[] OnePixelPng() => Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR4nGP4//8/AwAI/AL+hc2rNAAAAABJRU5ErkJggg==");
 }

@@ -4,8 +4,8 @@ using Quenmir.Engine;
 namespace Quenmir.Desktop.Sample;
 
 /// <summary>
-/// A small scene that exercises the whole desktop stack: a background colour, a generated sprite moving on a
-/// loop, and a Korean and an English line of text on the 1080 × 1920 canvas.
+/// A small scene that exercises the whole desktop stack: a background colour, a sprite from the built-in packages
+/// (or a generated one when there are none) moving on a loop, and a Korean and an English line of text on the 1080 × 1920 canvas.
 /// </summary>
 public static class SampleScene
 {
@@ -24,7 +24,8 @@ public static class SampleScene
 
         var spriteObject = new GameObject("Sprite");
         var sprite = spriteObject.AddComponent<SampleSprite>();
-        sprite.texture = SampleTextures.RoundedSquare(256, 48f, new Color(1f, 0.74f, 0.35f), new Color(0.95f, 0.38f, 0.45f));
+        sprite.texture = SampleAssets.LoadSpriteTexture()
+            ?? SampleTextures.RoundedSquare(256, 48f, new Color(1f, 0.74f, 0.35f), new Color(0.95f, 0.38f, 0.45f));
         sprite.size = new Vector2(256f, 256f);
         var motion = spriteObject.AddComponent<SampleMotion>();
         motion.points = [new Vector3(-300f, 500f, 0f), new Vector3(300f, 500f, 0f), new Vector3(300f, -500f, 0f), new Vector3(-300f, -500f, 0f)];
