@@ -26,6 +26,8 @@ public sealed class CommandLineOptions
           --screenshot FILE         after --after seconds of game time, save the frame as a PNG
                                     and quit with exit code 0
           --after SECONDS           game time before the screenshot (needs --screenshot)
+          --backend COMMAND ...     run an operator command of the embedded backend on the data
+                                    folder and exit (--backend --help lists them)
           --help                    show this help and exit
         """;
 
@@ -45,6 +47,9 @@ public sealed class CommandLineOptions
     public double? screenshotAfter { get; private set; }
 
     public bool showHelp { get; private set; }
+
+    /// <summary>The operator command given after --backend (run instead of the game), or null.</summary>
+    public string[]? backendCommand { get; private set; }
 
     /// <summary>What was wrong with the flags, or null when they were all good.</summary>
     public string? error { get; private set; }
@@ -77,6 +82,12 @@ public sealed class CommandLineOptions
                 flag = arg;
             }
 
+            if (flag == "--backend" && inlineValue is null)
+            {
+                // Everything after --backend belongs to the operator command.
+                backendCommand = args.Skip(i + 1).ToArray();
+                return backendCommand.Length == 0 ? "--backend needs a command (try --backend --help)" : null;
+            }
             if (flag is "--help" or "-h")
             {
                 if (inlineValue is not null)

@@ -1,6 +1,7 @@
 using Quenmir.Desktop.Platform;
 using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
+using Quenmir.Services.Backend;
 
 namespace Quenmir.Desktop;
 
@@ -23,6 +24,17 @@ public static class Program
         {
             Console.WriteLine(CommandLineOptions.Usage);
             return 0;
+        }
+
+        if (options.backendCommand is { } command)
+        {
+            var folder = options.dataDir ?? DataFolder.Default(Environment.GetEnvironmentVariable);
+            if (folder is null)
+            {
+                Console.Error.WriteLine("error: no data folder: set XDG_DATA_HOME or HOME, or pass --data-dir DIR");
+                return 2;
+            }
+            return BackendOperatorCommands.Run(command, Console.Out, Path.GetFullPath(folder));
         }
 
         SampleScene.Register();

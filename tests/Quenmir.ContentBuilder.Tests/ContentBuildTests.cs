@@ -86,7 +86,7 @@ public sealed class ContentBuildTests
         sprites.Unload();
 
         var sounds = AssetPackage.LoadFromFile(Path.Combine(folder.output, "bucket/Quenmir/Android_0/ingame_sound_effects"))!;
-        var voice = sounds.LoadAsset<AudioClip>("voice_ian_001")!;
+        var voice = sounds.LoadAsset<AudioClip>("voice_tayen_001")!;
         Assert.Equal(1.5f, voice.length, 2);
         Assert.Contains(voice.samples, s => Math.Abs(s) > 0.05f); // not silence
         sounds.Unload();

@@ -82,4 +82,23 @@ public class CommandLineOptionsTests
         Assert.False(o.isValid);
         Assert.Contains(expected, o.error);
     }
+
+    [Theory]
+    [InlineData(new[] { "--backend", "accounts" }, null, new[] { "accounts" })]
+    [InlineData(new[] { "--data-dir", "/tmp/d", "--backend", "send-mail", "u1", "--count", "3" }, "/tmp/d", new[] { "send-mail", "u1", "--count", "3" })]
+    public void BackendTakesEverythingAfterIt(string[] args, string? dataDir, string[] command)
+    {
+        var o = CommandLineOptions.Parse(args);
+        Assert.True(o.isValid, o.error);
+        Assert.Equal(dataDir, o.dataDir);
+        Assert.Equal(command, o.backendCommand);
+    }
+
+    [Fact]
+    public void BackendWithoutACommandIsRejected()
+    {
+        var o = CommandLineOptions.Parse(new[] { "--backend" });
+        Assert.False(o.isValid);
+        Assert.Contains("--backend needs a command", o.error);
+    }
 }

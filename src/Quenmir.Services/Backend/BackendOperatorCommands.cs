@@ -1,0 +1,327 @@
+using System.Globalization;
+
+namespace Quenmir.Services.Backend;
+
+/// <summary>
+/// The operators' side of the embedded backend, run from the desktop program as <c>--backend COMMAND ...</c>:
+/// publish the version and public records, mail a player, move the clock, look at accounts and records, recover a
+/// record from its save history. Exit codes: 0 done, 1 refused or failed, 2 wrong usage.
+/// </summary>
+public static class BackendOperatorCommands
+{
+    public const int ok = 0;
+    public const int failed = 1;
+    public const int usageError = 2;
+
+    private const string usage =
+        """
+        Embedded backend operator commands (the database is <data folder>/backend/game-backend.db):
+          publish-version A,B,C            publish the app version (three whole numbers) players are checked against
+          publish-record KEY FILE          publish FILE's JSON as the public record KEY (replaces the old one)
+          send-mail USER_ID ITEM_CODE [--count N] [--days D] [--message TEXT]
+                                           put an item mail in a player's postbox (a published product; 7 days by default, 0 = never expires)
+          clock-offset [VALUE]             show, or set, the server clock offset: seconds, or a number with d, h or m (e.g. 1d, -3h, 0)
+          accounts                         list the accounts
+          show-record USER_ID [--value HISTORY_ID]
+                                           show a player's stored records and save history, or one saved version
+          restore-record USER_ID HISTORY_ID
+                                           make a saved version the player's current record again
+          seed FOLDER                      apply a backend seed folder again, replacing the values it holds
+          reset --yes                      delete the database (accounts, records, mail); keys and seed stay
+          --help                           this text
+        """;
+
+    public static int Run(string[] args, TextWriter output, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
+        {
+            output.WriteLine(usage);
+            return args.Length == 0 ? usageError : ok;
+        }
+        if (string.IsNullOrWhiteSpace(dataFolder))
+        {
+            output.WriteLine("error: no data folder was given");
+            return usageError;
+        }
+        try
+        {
+            return args[0] switch
+            {
+                "publish-version" => PublishVersion(args, output, dataFolder),
+                "publish-record" => PublishRecord(args, output, dataFolder),
+                "send-mail" => SendMail(args, output, dataFolder),
+                "clock-offset" => ClockOffset(args, output, dataFolder),
+                "accounts" => Accounts(args, output, dataFolder),
+                "show-record" => ShowRecord(args, output, dataFolder),
+                "restore-record" => RestoreRecord(args, output, dataFolder),
+                "seed" => Seed(args, output, dataFolder),
+                "reset" => Reset(args, output, dataFolder),
+                _ => Usage(output, $"unknown command '{args[0]}'"),
+            };
+        }
+        catch (BackendStorageException ex)
+        {
+            output.WriteLine("error: " + ex.Message);
+            return failed;
+        }
+        catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"error: {ex.GetType().Name}: {ex.Message}");
+            return failed;
+        }
+    }
+
+    private static int PublishVersion(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length != 2)
+        {
+            return Usage(output, "publish-version takes one value, like 12,3,7");
+        }
+        if (!BackendSeeder.IsAppVersion(args[1], out var version))
+        {
+            output.WriteLine($"error: '{args[1]}' is not three comma-separated whole numbers");
+            return failed;
+        }
+        using var db = new BackendDatabase(dataFolder);
+        new CacheStore(db).Set(BackendSeeder.appVersionKey, version, null, BackendDatabase.operatorOwner);
+        output.WriteLine($"published app version {version}");
+        return ok;
+    }
+
+    private static int PublishRecord(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length != 3)
+        {
+            return Usage(output, "publish-record takes a key and a file");
+        }
+        var key = args[1];
+        if (!BackendInput.IsKey(key))
+        {
+            output.WriteLine($"error: '{BackendInput.Shorten(key)}' is not a valid key (1 to {BackendInput.maxKeyLength} of A-Z a-z 0-9 _ - . :)");
+            return failed;
+        }
+        if (!File.Exists(args[2]))
+        {
+            output.WriteLine($"error: no file {args[2]}");
+            return failed;
+        }
+        var json = File.ReadAllText(args[2]);
+        if (!BackendInput.IsJson(json, out var reason))
+        {
+            output.WriteLine($"error: {args[2]}: {reason}");
+            return failed;
+        }
+        using var db = new BackendDatabase(dataFolder);
+        new StorageStore(db).PublishPublic(key, json, db.ServerNow());
+        output.WriteLine($"published public record '{key}' ({json.Length} characters)");
+        return ok;
+    }
+
+    private static int SendMail(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length < 3)
+        {
+            return Usage(output, "send-mail takes a user id and an item code");
+        }
+        var userId = args[1];
+        var itemCode = args[2];
+        var count = 1;
+        var days = 7;
+        var message = "";
+        for (var i = 3; i < args.Length; i += 2)
+        {
+            if (i + 1 >= args.Length)
+            {
+                return Usage(output, $"{args[i]} needs a value");
+            }
+            var value = args[i + 1];
+            switch (args[i])
+            {
+                case "--count" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 9999:
+                    count = n;
+                    break;
+                case "--days" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var d) && d <= 3650:
+                    days = d;
+                    break;
+                case "--message" when BackendInput.IsText(value, 1000):
+                    message = value;
+                    break;
+                default:
+                    return Usage(output, $"bad option {args[i]} {BackendInput.Shorten(value)} (--count 1-9999, --days 0-3650, --message printable text)");
+            }
+        }
+        using var db = new BackendDatabase(dataFolder);
+        if (!new AccountStore(db).Exists(userId))
+        {
+            output.WriteLine($"error: no account '{BackendInput.Shorten(userId)}' (see: accounts)");
+            return failed;
+        }
+        if (!new StorageStore(db).IsPublishedProduct(StorageStore.defaultCatalogKey, itemCode))
+        {
+            output.WriteLine($"error: '{BackendInput.Shorten(itemCode)}' is not a product of the published item records");
+            return failed;
+        }
+        var now = db.ServerNow();
+        var id = new PostboxStore(db).Send(userId, itemCode, count, message, days > 0 ? now + days * PostboxStore.secondsPerDay : null, "operator", now);
+        output.WriteLine($"sent mail {id}: {count} x {itemCode} to {userId}" + (days > 0 ? $", expires in {days} days" : ", never expires"));
+        return ok;
+    }
+
+    private static int ClockOffset(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length > 2)
+        {
+            return Usage(output, "clock-offset takes at most one value");
+        }
+        using var db = new BackendDatabase(dataFolder);
+        if (args.Length == 2)
+        {
+            if (!TryParseDuration(args[1], out var seconds))
+            {
+                return Usage(output, $"'{args[1]}' is not an offset (seconds, or a number with d, h or m)");
+            }
+            db.clockOffsetSeconds = seconds;
+        }
+        output.WriteLine($"clock offset {db.clockOffsetSeconds} s; server time {Time(db.ServerNow())}");
+        return ok;
+    }
+
+    private static int Accounts(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length != 1)
+        {
+            return Usage(output, "accounts takes no arguments");
+        }
+        using var db = new BackendDatabase(dataFolder);
+        var list = new AccountStore(db).List();
+        output.WriteLine($"{list.Count} account(s)");
+        foreach (var a in list)
+        {
+            output.WriteLine($"{a.id}  {a.kind,-8}  {a.nickname}  created {Time(a.createdAt)}" + (a.identities.Length > 0 ? "  " + a.identities : ""));
+        }
+        return ok;
+    }
+
+    private static int ShowRecord(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length is not (2 or 4) || (args.Length == 4 && args[2] != "--value"))
+        {
+            return Usage(output, "show-record takes a user id and optionally --value HISTORY_ID");
+        }
+        using var db = new BackendDatabase(dataFolder);
+        var userId = args[1];
+        if (!new AccountStore(db).Exists(userId))
+        {
+            output.WriteLine($"error: no account '{BackendInput.Shorten(userId)}' (see: accounts)");
+            return failed;
+        }
+        var storage = new StorageStore(db);
+        if (args.Length == 4)
+        {
+            if (!long.TryParse(args[3], NumberStyles.None, CultureInfo.InvariantCulture, out var historyId) || storage.HistoryValue(userId, historyId) is not { } saved)
+            {
+                output.WriteLine($"error: {userId} has no saved version '{BackendInput.Shorten(args[3])}'");
+                return failed;
+            }
+            output.WriteLine(saved);
+            return ok;
+        }
+        output.WriteLine($"account {userId}, nickname {new AccountStore(db).NicknameOf(userId)}");
+        foreach (var key in storage.PrivateKeys(userId))
+        {
+            output.WriteLine($"record {key}:");
+            output.WriteLine(storage.LoadPrivate(userId, key));
+        }
+        var history = storage.History(userId);
+        output.WriteLine($"save history ({history.Count}):");
+        foreach (var h in history)
+        {
+            output.WriteLine($"  #{h.id}  {Time(h.savedAt)}  {h.key}  reason '{h.reason}'  {h.length} characters");
+        }
+        return ok;
+    }
+
+    private static int RestoreRecord(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length != 3 || !long.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var historyId))
+        {
+            return Usage(output, "restore-record takes a user id and a history id (see: show-record)");
+        }
+        using var db = new BackendDatabase(dataFolder);
+        var userId = args[1];
+        var storage = new StorageStore(db);
+        var entry = new AccountStore(db).Exists(userId) ? storage.History(userId).FirstOrDefault(h => h.id == historyId) : null;
+        if (entry is null)
+        {
+            output.WriteLine($"error: {BackendInput.Shorten(userId)} has no saved version #{historyId}");
+            return failed;
+        }
+        storage.SavePrivate(userId, entry.key, storage.HistoryValue(userId, historyId)!, "OperatorRestore", db.ServerNow(), 50);
+        output.WriteLine($"restored {entry.key} of {userId} from #{historyId} (saved {Time(entry.savedAt)})");
+        return ok;
+    }
+
+    private static int Seed(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length != 2)
+        {
+            return Usage(output, "seed takes a folder");
+        }
+        if (!Directory.Exists(args[1]))
+        {
+            output.WriteLine($"error: no folder {args[1]}");
+            return failed;
+        }
+        using var db = new BackendDatabase(dataFolder);
+        BackendSeeder.Apply(db, args[1], overwrite: true);
+        output.WriteLine($"applied seed folder {args[1]}");
+        return ok;
+    }
+
+    private static int Reset(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length != 2 || args[1] != "--yes")
+        {
+            return Usage(output, "reset deletes every account and record; confirm with: reset --yes");
+        }
+        var database = BackendPaths.Database(dataFolder);
+        foreach (var file in new[] { database, database + "-wal", database + "-shm", BackendPaths.Session(dataFolder) })
+        {
+            if (File.Exists(file))
+            {
+                File.Delete(file);
+            }
+        }
+        output.WriteLine($"deleted {database}; the next start seeds a new one");
+        return ok;
+    }
+
+    private static int Usage(TextWriter output, string problem)
+    {
+        output.WriteLine("error: " + problem);
+        output.WriteLine("run with --help for the commands");
+        return usageError;
+    }
+
+    internal static bool TryParseDuration(string text, out long seconds)
+    {
+        seconds = 0;
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+        var unit = char.ToLowerInvariant(text[^1]) switch { 'd' => 86400L, 'h' => 3600L, 'm' => 60L, 's' => 1L, _ => 0L };
+        var number = unit == 0 ? text : text[..^1];
+        if (!long.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || Math.Abs(n) > 100L * 365 * 86400)
+        {
+            return false;
+        }
+        seconds = n * (unit == 0 ? 1 : unit);
+        return Math.Abs(seconds) <= 100L * 365 * 86400;
+    }
+
+    private static string Time(long epochSeconds) =>
+        DateTimeOffset.FromUnixTimeSeconds(epochSeconds).ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
+}

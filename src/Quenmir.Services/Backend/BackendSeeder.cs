@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Quenmir.Services.Backend;
+
+/// <summary>
+/// Fills the database from a content build's backend seed folder: public/KEY.json (public records),
+/// app_version.txt (the published version) and mail/ID.json (operator mail). See content/backend/README.md.
+/// </summary>
+internal static class BackendSeeder
+{
+    public const string seededSetting = "seeded_at";
+    public const string appVersionKey = "app_version";
+
+    /// <summary>Seeds once: does nothing when the database was seeded before or there is no seed folder.</summary>
+    public static bool SeedIfNew(BackendDatabase db, string? seedFolder)
+    {
+        if (seedFolder is null || db.GetSetting(seededSetting) is not null)
+        {
+            return false;
+        }
+        if (!Directory.Exists(seedFolder))
+        {
+            throw new BackendStorageException($"the backend seed folder {seedFolder} does not exist");
+        }
+        Apply(db, seedFolder, overwrite: false);
+        return true;
+    }
+
+    /// <summary>Applies the seed folder in one transaction; with <paramref name="overwrite"/> seed values replace stored ones.</summary>
+    public static void Apply(BackendDatabase db, string seedFolder, bool overwrite)
+    {
+        var now = db.ServerNow();
+        var storage = new StorageStore(db);
+        var cache = new CacheStore(db);
+        var postbox = new PostboxStore(db);
+        // Read and check everything before writing anything, so a bad file leaves the database as it was.
+        var records = ReadPublicRecords(seedFolder);
+        var version = ReadAppVersion(seedFolder);
+        var mails = ReadMail(seedFolder);
+        db.InTransaction(() =>
+        {
+            foreach (var (key, json) in records)
+            {
+                storage.PublishPublic(key, json, now, keepExisting: !overwrite);
+            }
+            if (version is not null && (overwrite || cache.GetMany([appVersionKey], now).Count == 0))
+            {
+                cache.Set(appVersionKey, version, null, BackendDatabase.operatorOwner);
+            }
+            foreach (var mail in mails)
+            {
+                postbox.AddOperatorMail(mail, replace: overwrite);
+            }
+            db.SetSetting(seededSetting, now.ToString(CultureInfo.InvariantCulture));
+            return true;
+        });
+    }
+
+    /// <summary>A published version is comma-separated whole numbers, three of them (bundle code, build, revision).</summary>
+    public static bool IsAppVersion(string? text, out string cleaned)
+    {
+        cleaned = (text ?? "").Trim();
+        var parts = cleaned.Split(',');
+        return parts.Length == 3 && parts.All(p => p.Length is > 0 and <= 9 && p.All(char.IsAsciiDigit));
+    }
+
+    private static List<(string key, string json)> ReadPublicRecords(string seedFolder)
+    {
+        var folder = Path.Combine(seedFolder, "public");
+        var records = new List<(string, string)>();
+        if (!Directory.Exists(folder))
+        {
+            return records;
+        }
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var key = Path.GetFileNameWithoutExtension(file);
+            if (!BackendInput.IsKey(key))
+            {
+                throw new BackendStorageException($"seed file {file}: '{key}' is not a valid storage key");
+            }
+            var json = File.ReadAllText(file);
+            if (!BackendInput.IsJson(json, out var reason))
+            {
+                throw new BackendStorageException($"seed file {file}: {reason}");
+            }
+            records.Add((key, json));
+        }
+        return records;
+    }
+
+    private static string? ReadAppVersion(string seedFolder)
+    {
+        var file = Path.Combine(seedFolder, "app_version.txt");
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+        if (!IsAppVersion(File.ReadAllText(file), out var version))
+        {
+            throw new BackendStorageException($"seed file {file}: the version must be three comma-separated whole numbers, like 12,3,7");
+        }
+        return version;
+    }
+
+    private static List<PostboxStore.OperatorMail> ReadMail(string seedFolder)
+    {
+        var folder = Path.Combine(seedFolder, "mail");
+        var mails = new List<PostboxStore.OperatorMail>();
+        if (!Directory.Exists(folder))
+        {
+            return mails;
+        }
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var id = Path.GetFileNameWithoutExtension(file);
+            try
+            {
+                if (!BackendInput.IsKey(id))
+                {
+                    throw new FormatException($"'{id}' is not a valid mail id (the file name)");
+                }
+                using var doc = JsonDocument.Parse(File.ReadAllText(file));
+                var root = doc.RootElement;
+                var itemCode = root.GetProperty("itemCode").GetString() ?? "";
+                var count = root.TryGetProperty("count", out var c) ? c.GetInt32() : 1;
+                var message = root.TryGetProperty("message", out var m) ? m.GetString() ?? "" : "";
+                var days = root.TryGetProperty("expireDays", out var d) ? d.GetInt32() : 0;
+                var starts = root.TryGetProperty("startsAt", out var s) && s.ValueKind == JsonValueKind.String
+                    ? DateTimeOffset.Parse(s.GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal).ToUnixTimeSeconds() : 0;
+                long? ends = root.TryGetProperty("endsAt", out var e) && e.ValueKind == JsonValueKind.String
+                    ? DateTimeOffset.Parse(e.GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal).ToUnixTimeSeconds() : null;
+                if (itemCode.Length == 0 || count < 1 || days < 0 || !BackendInput.IsText(message))
+                {
+                    throw new FormatException("itemCode must be set, count at least 1, expireDays 0 (never) or more, message printable");
+                }
+                mails.Add(new PostboxStore.OperatorMail(id, itemCode, count, message, days, starts, ends));
+            }
+            catch (Exception ex) when (ex is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
+            {
+                throw new BackendStorageException($"seed file {file}: {ex.Message}", ex);
+            }
+        }
+        return mails;
+    }
+}

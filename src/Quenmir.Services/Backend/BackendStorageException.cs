@@ -1,0 +1,10 @@
+namespace Quenmir.Services.Backend;
+
+/// <summary>The backend's files could not be opened or understood (a damaged settings file, a database from a newer build).</summary>
+public sealed class BackendStorageException : Exception
+{
+    public BackendStorageException(string message, Exception? inner = null)
+        : base(message, inner)
+    {
+    }
+}

@@ -1,0 +1,35 @@
+namespace Quenmir.Services.Backend;
+
+/// <summary>
+/// Verified store orders. An order is first verified, then granted when the buyer's next purchase save lands, so a
+/// purchase whose save failed can be verified again and completed later, but a granted one is never paid twice.
+/// </summary>
+internal sealed class ReceiptStore
+{
+    private readonly BackendDatabase db;
+
+    public ReceiptStore(BackendDatabase db) => this.db = db;
+
+    public sealed record Order(string orderId, string productId, string accountId, long verifiedAt, long? grantedAt);
+
+    public Order? Find(string orderId) => db.Query(
+        "SELECT order_id, product_id, account_id, verified_at, granted_at FROM receipts WHERE order_id = $order",
+        r => new Order(r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.IsDBNull(4) ? null : r.GetInt64(4)),
+        ("$order", orderId)).FirstOrDefault();
+
+    /// <summary>Records (or re-records) a verification that has not been granted yet.</summary>
+    public void RecordVerified(string orderId, string productId, string accountId, long now) => db.Execute(
+        """
+        INSERT INTO receipts (order_id, product_id, account_id, verified_at) VALUES ($order, $product, $account, $now)
+        ON CONFLICT(order_id) DO UPDATE SET account_id = excluded.account_id, verified_at = excluded.verified_at WHERE receipts.granted_at IS NULL
+        """,
+        ("$order", orderId), ("$product", productId), ("$account", accountId), ("$now", now));
+
+    /// <summary>Marks the account's oldest verified, ungranted order as granted; one purchase save pays for one order.</summary>
+    public void GrantOldestPending(string accountId, long now) => db.Execute(
+        """
+        UPDATE receipts SET granted_at = $now WHERE order_id = (
+            SELECT order_id FROM receipts WHERE account_id = $account AND granted_at IS NULL ORDER BY verified_at, rowid LIMIT 1)
+        """,
+        ("$now", now), ("$account", accountId));
+}

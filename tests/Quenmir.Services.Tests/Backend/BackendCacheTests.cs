@@ -1,0 +1,91 @@
+using Quenmir.Services.Backend;
+
+namespace Quenmir.Services.Tests.Backend;
+
+public sealed class BackendCacheTests
+{
+    private static List<(string key, string value)> Entries(BackendResult result) =>
+        result.GetList("values")!.Select(e => ((string)e["key"]!, (string)e["value"]!)).ToList();
+
+    [Fact]
+    public void MultiGetAnswersInRequestOrderAndLeavesUnknownKeysOut()
+    {
+        using var bed = new BackendTestbed();
+        var uuid = bed.SignInGuest();
+        bed.Succeed((b, cb) => b.SetCache("access_" + uuid, "device-1", 86400, cb));
+        bed.Succeed((b, cb) => b.SetCache("zeta", "z", 60, cb));
+
+        var forward = bed.Succeed((b, cb) => b.GetCacheMany(["access_" + uuid, "never_set", "app_version", "zeta"], cb));
+        Assert.Equal([("access_" + uuid, "device-1"), ("app_version", "12,3,7"), ("zeta", "z")], Entries(forward));
+
+        var backward = bed.Succeed((b, cb) => b.GetCacheMany(["zeta", "app_version", "access_" + uuid], cb));
+        Assert.Equal([("zeta", "z"), ("app_version", "12,3,7"), ("access_" + uuid, "device-1")], Entries(backward));
+    }
+
+    [Fact]
+    public void EntriesExpireWhenTheClockPassesTheirLifetime()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        bed.Succeed((b, cb) => b.SetCache("short", "s", 60, cb));
+        bed.Succeed((b, cb) => b.SetCache("long", "l", 86400, cb));
+
+        bed.backend.clockOffsetSeconds = 59;
+        Assert.Equal(["short", "long"], Entries(bed.Succeed((b, cb) => b.GetCacheMany(["short", "long"], cb))).Select(e => e.key));
+
+        bed.backend.clockOffsetSeconds = 61;
+        Assert.Equal(["long"], Entries(bed.Succeed((b, cb) => b.GetCacheMany(["short", "long"], cb))).Select(e => e.key));
+
+        bed.backend.clockOffsetSeconds = 86401;
+        Assert.Empty(Entries(bed.Succeed((b, cb) => b.GetCacheMany(["short", "long"], cb))));
+        // The published version never expires.
+        Assert.Single(Entries(bed.Succeed((b, cb) => b.GetCacheMany(["app_version"], cb))));
+    }
+
+    [Fact]
+    public void SettingAgainRenewsTheValueAndLifetime()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        bed.Succeed((b, cb) => b.SetCache("k", "old", 60, cb));
+        bed.backend.clockOffsetSeconds = 50;
+        bed.Succeed((b, cb) => b.SetCache("k", "new", 60, cb));
+        bed.backend.clockOffsetSeconds = 100;
+        Assert.Equal([("k", "new")], Entries(bed.Succeed((b, cb) => b.GetCacheMany(["k"], cb))));
+    }
+
+    [Fact]
+    public void APlayerCannotOverwriteThePublishedVersionOrAnotherPlayersEntry()
+    {
+        using var bed = new BackendTestbed();
+        var first = bed.SignInGuest();
+        bed.Succeed((b, cb) => b.SetCache("access_" + first, "device-1", 86400, cb));
+        bed.Fail((b, cb) => b.SetCache("app_version", "0,0,0", 86400, cb), BackendErrorCodes.forbidden);
+
+        bed.SignInGuest();
+        bed.Fail((b, cb) => b.SetCache("access_" + first, "device-2", 86400, cb), BackendErrorCodes.forbidden);
+        Assert.Equal([("access_" + first, "device-1"), ("app_version", "12,3,7")],
+            Entries(bed.Succeed((b, cb) => b.GetCacheMany(["access_" + first, "app_version"], cb))));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(400 * 86400)]
+    public void LifetimesOutOfRangeAreRefused(int seconds)
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        bed.Fail((b, cb) => b.SetCache("k", "v", seconds, cb), BackendErrorCodes.badRequest);
+    }
+
+    [Fact]
+    public void MultiGetRefusesBadKeyLists()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        bed.Fail((b, cb) => b.GetCacheMany([], cb), BackendErrorCodes.badRequest);
+        bed.Fail((b, cb) => b.GetCacheMany(["ok", "not ok; DROP TABLE cache_entries"], cb), BackendErrorCodes.badRequest);
+        Assert.Single(Entries(bed.Succeed((b, cb) => b.GetCacheMany(["app_version"], cb))));
+    }
+}

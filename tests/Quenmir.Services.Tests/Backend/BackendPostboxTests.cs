@@ -1,0 +1,152 @@
+using Quenmir.Services.Backend;
+
+namespace Quenmir.Services.Tests.Backend;
+
+public sealed class BackendPostboxTests
+{
+    private static List<IReadOnlyDictionary<string, object?>> Mails(BackendResult result) => result.GetList("item")!.ToList();
+
+    private static long Count(BackendTestbed bed) => long.Parse(bed.Succeed((b, cb) => b.CountPostbox(cb)).GetText("Count")!);
+
+    [Fact]
+    public void SentMailIsListedWithItsFieldsAndCounted()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        var uid = bed.Succeed((b, cb) => b.SendPostboxItem("ticket_1", 1, 1, "Push reward", cb)).GetText("uid");
+
+        var mail = Assert.Single(Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))));
+        Assert.Equal(uid, mail["uid"]);
+        Assert.Equal("ticket_1", mail["item_code"]);
+        Assert.Equal("1", mail["item_count"]);
+        Assert.Equal("Push reward", mail["message"]);
+        Assert.Equal("86400", mail["expire_sec"]);
+        Assert.Equal(1, Count(bed));
+    }
+
+    [Theory]
+    [InlineData("no_such_product", 1, 1, BackendErrorCodes.unknownProduct)]
+    [InlineData("", 1, 1, BackendErrorCodes.unknownProduct)]
+    [InlineData("ticket_1", 0, 1, BackendErrorCodes.badRequest)]
+    [InlineData("ticket_1", 1, 0, BackendErrorCodes.badRequest)]
+    [InlineData("ticket_1", 1, -1, BackendErrorCodes.badRequest)]
+    public void SendRefusesUnknownProductsAndBadCounts(string product, int count, int days, string code)
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        bed.Fail((b, cb) => b.SendPostboxItem(product, count, days, "m", cb), code);
+        Assert.Equal(0, Count(bed));
+    }
+
+    [Fact]
+    public void ExpiredMailIsNeitherListedCountedNorUsable()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        var uid = bed.Succeed((b, cb) => b.SendPostboxItem("ticket_1", 1, 1, "one day", cb)).GetText("uid")!;
+        bed.Succeed((b, cb) => b.SendPostboxItem("dia_10", 3, 2, "two days", cb));
+
+        bed.backend.clockOffsetSeconds = 86400 + 1;
+        var left = Assert.Single(Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))));
+        Assert.Equal("dia_10", left["item_code"]);
+        Assert.Equal(1, Count(bed));
+        bed.Fail((b, cb) => b.UsePostboxItems([uid], cb), BackendErrorCodes.mailNotUsable);
+    }
+
+    [Fact]
+    public void UsingMailsAnswersThemAndEachCanBeUsedOnce()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        var a = bed.Succeed((b, cb) => b.SendPostboxItem("ticket_1", 1, 1, "a", cb)).GetText("uid")!;
+        var c = bed.Succeed((b, cb) => b.SendPostboxItem("dia_10", 5, 1, "c", cb)).GetText("uid")!;
+
+        var used = Mails(bed.Succeed((b, cb) => b.UsePostboxItems([c, a], cb)));
+        Assert.Equal([c, a], used.Select(m => (string)m["uid"]!));
+        Assert.Equal(["dia_10", "ticket_1"], used.Select(m => (string)m["item_code"]!));
+        Assert.Equal(0, Count(bed));
+        bed.Fail((b, cb) => b.UsePostboxItems([a], cb), BackendErrorCodes.mailNotUsable);
+    }
+
+    [Theory]
+    [InlineData("unknown")]
+    [InlineData("repeated")]
+    [InlineData("used")]
+    [InlineData("other account")]
+    public void AFailedMultiUseChangesNothing(string fault)
+    {
+        using var bed = new BackendTestbed();
+        string? foreign = null;
+        if (fault == "other account")
+        {
+            bed.SignInGuest();
+            foreign = bed.Succeed((b, cb) => b.SendPostboxItem("ticket_1", 1, 1, "not yours", cb)).GetText("uid");
+        }
+        bed.SignInGuest();
+        var first = bed.Succeed((b, cb) => b.SendPostboxItem("ticket_1", 1, 1, "1", cb)).GetText("uid")!;
+        var second = bed.Succeed((b, cb) => b.SendPostboxItem("dia_10", 1, 1, "2", cb)).GetText("uid")!;
+        var spent = bed.Succeed((b, cb) => b.SendPostboxItem("dia_10", 1, 1, "3", cb)).GetText("uid")!;
+        bed.Succeed((b, cb) => b.UsePostboxItems([spent], cb));
+
+        IReadOnlyList<string> ids = fault switch
+        {
+            "unknown" => [first, second, "no-such-mail"],
+            "repeated" => [first, second, first],
+            "used" => [first, spent, second],
+            _ => [first, foreign!, second],
+        };
+        bed.Fail((b, cb) => b.UsePostboxItems(ids, cb), BackendErrorCodes.mailNotUsable);
+
+        Assert.Equal([first, second], Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))).Select(m => (string)m["uid"]!));
+        Assert.Equal(2, Mails(bed.Succeed((b, cb) => b.UsePostboxItems([first, second], cb))).Count);
+    }
+
+    [Fact]
+    public void TheEventActionDeliversDueOperatorMailOncePerAccount()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        Assert.Equal("1", bed.Succeed((b, cb) => b.RunPostboxEventAction(cb)).GetText("delivered"));
+        Assert.Equal("0", bed.Succeed((b, cb) => b.RunPostboxEventAction(cb)).GetText("delivered"));
+        var mail = Assert.Single(Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))));
+        Assert.Equal("dia_10", mail["item_code"]);
+        Assert.Equal("2", mail["item_count"]);
+        Assert.Equal("Welcome", mail["message"]);
+
+        bed.SignInGuest();
+        Assert.Equal("1", bed.Succeed((b, cb) => b.RunPostboxEventAction(cb)).GetText("delivered"));
+
+        // The seed's second mail starts in 2999; moving the clock there makes it due, and it never expires.
+        bed.backend.clockOffsetSeconds = DateTimeOffset.Parse("2999-01-02T00:00:00Z").ToUnixTimeSeconds() - bed.utcNow.ToUnixTimeSeconds();
+        Assert.Equal("1", bed.Succeed((b, cb) => b.RunPostboxEventAction(cb)).GetText("delivered"));
+        var later = Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))).Single(m => (string)m["item_code"]! == "ticket_1");
+        Assert.Equal("-1", later["expire_sec"]);
+    }
+
+    [Fact]
+    public void MailAnOperatorSendsIsListedForThatPlayerOnly()
+    {
+        using var bed = new BackendTestbed();
+        var player = bed.SignInGuest();
+        var code = bed.RunOperator(out var output, "send-mail", player, "ads_remove", "--count", "1", "--days", "3", "--message", "Sorry for the outage");
+        Assert.True(code == 0, output);
+
+        var mail = Assert.Single(Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))));
+        Assert.Equal("ads_remove", mail["item_code"]);
+        Assert.Equal("Sorry for the outage", mail["message"]);
+        // The operator command runs on the real clock, the testbed on a fixed one: allow the seconds between them.
+        Assert.InRange(long.Parse((string)mail["expire_sec"]!), 3 * 86400 - 60, 3 * 86400 + 60);
+
+        bed.SignInGuest();
+        Assert.Empty(Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))));
+    }
+
+    [Fact]
+    public void PostboxCallsNeedASignIn()
+    {
+        using var bed = new BackendTestbed();
+        bed.Fail((b, cb) => b.ListPostbox(cb), BackendErrorCodes.notSignedIn);
+        bed.Fail((b, cb) => b.CountPostbox(cb), BackendErrorCodes.notSignedIn);
+        bed.Fail((b, cb) => b.RunPostboxEventAction(cb), BackendErrorCodes.notSignedIn);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Text.Json;
+using Quenmir.Services.Backend;
+
+namespace Quenmir.Services.Tests.Backend;
+
+public sealed class BackendReceiptTests
+{
+    private static string Receipt(BackendTestbed bed, string orderId = "GPA.1234-5678", string productId = "ads_remove", int state = 0) =>
+        StoreReceiptSigner.ForDataFolder(bed.dataFolder).CreateReceipt(orderId, productId, state);
+
+    private static void SaveGrant(BackendTestbed bed) =>
+        bed.Succeed((b, cb) => b.SavePrivate("database_" + b.signedInUserId, """{"inventoryDatas":[{"productId":"ads_remove"}]}""", "InAppPurchase", cb));
+
+    [Fact]
+    public void AValidReceiptIsVerifiedWithItsProduct()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        var result = bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb));
+        Assert.Equal("ads_remove", result.GetText("productId"));
+        Assert.Equal("GPA.1234-5678", result.GetText("orderId"));
+    }
+
+    [Fact]
+    public void TheReceiptCarriesThePurchaseStateWhereTheStoreFlowReadsIt()
+    {
+        using var bed = new BackendTestbed();
+        using var outer = JsonDocument.Parse(Receipt(bed, state: 4));
+        using var payload = JsonDocument.Parse(outer.RootElement.GetProperty("Payload").GetString()!);
+        using var json = JsonDocument.Parse(payload.RootElement.GetProperty("json").GetString()!);
+        Assert.Equal(4, json.RootElement.GetProperty("purchaseState").GetInt32());
+    }
+
+    public static TheoryData<string> Tampered() => new()
+    {
+        "price",
+        "signature",
+        "pending",
+        "foreign key",
+        "not json",
+        "empty",
+    };
+
+    [Theory]
+    [MemberData(nameof(Tampered))]
+    public void ATamperedOrForeignReceiptIs20000(string how)
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        var receipt = Receipt(bed);
+        var bad = how switch
+        {
+            // Another product id inside the signed purchase text.
+            "price" => receipt.Replace("ads_remove", "dia_10"),
+            "signature" => ReplaceSignature(receipt),
+            "pending" => Receipt(bed, state: 4),
+            "foreign key" => StoreReceiptSigner.ForDataFolder(Path.Combine(bed.host.dataPath, "elsewhere")).CreateReceipt("GPA.1", "ads_remove"),
+            "not json" => "{\"Payload\": ",
+            _ => "",
+        };
+        bed.Fail((b, cb) => b.VerifyReceipt(bad, null, cb), BackendErrorCodes.receiptInvalid);
+    }
+
+    [Fact]
+    public void AReceiptForAnotherProductThanExpectedIs20000()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed), "dia_10", cb), BackendErrorCodes.receiptInvalid);
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed), "ads_remove", cb));
+    }
+
+    [Fact]
+    public void AReceiptVerifiedButNotGrantedMayBeVerifiedAgain()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb));
+        // The grant's save failed (or never came): the purchase can still be completed later, even after a restart.
+        bed.Succeed((b, cb) => b.SavePrivate("database_x", "{}", "Choice", cb));
+        bed.Reopen();
+        bed.Succeed((b, cb) => b.SignInWithToken(cb));
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb));
+    }
+
+    [Fact]
+    public void AReceiptReplayedAfterItsGrantWasSavedIs20005()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb));
+        SaveGrant(bed);
+        bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb), BackendErrorCodes.receiptAlreadyGranted);
+
+        bed.SignInGuest();
+        bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb), BackendErrorCodes.receiptAlreadyGranted);
+    }
+
+    [Fact]
+    public void EachPurchaseSaveGrantsOneOrderOldestFirst()
+    {
+        using var bed = new BackendTestbed();
+        bed.SignInGuest();
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed, "order-1"), null, cb));
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed, "order-2"), null, cb));
+        SaveGrant(bed);
+        bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed, "order-1"), null, cb), BackendErrorCodes.receiptAlreadyGranted);
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed, "order-2"), null, cb));
+    }
+
+    [Fact]
+    public void VerificationNeedsASignIn()
+    {
+        using var bed = new BackendTestbed();
+        bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb), BackendErrorCodes.notSignedIn);
+    }
+
+    private static string ReplaceSignature(string receipt)
+    {
+        using var outer = JsonDocument.Parse(receipt);
+        using var payload = JsonDocument.Parse(outer.RootElement.GetProperty("Payload").GetString()!);
+        var forged = JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["json"] = payload.RootElement.GetProperty("json").GetString()!,
+            ["signature"] = Convert.ToBase64String(new byte[32]),
+        });
+        return JsonSerializer.Serialize(new Dictionary<string, string> { ["Store"] = "QuenmirLocalStore", ["Payload"] = forged });
+    }
+}
