@@ -80,4 +80,21 @@ public sealed class VersionManagerTests : IDisposable
         manager.SetVersionData(new VersionData());
         Assert.Equal(old, manager.IsOldStoreVersion(bundleCode, 99, udpRevision));
     }
+
+    [Fact]
+    public void The_shipped_version_record_agrees_with_the_content_manifest()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Quenmir.slnx")))
+        {
+            root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar)) ?? throw new InvalidOperationException("the repository root was not found");
+        }
+        using var manifest = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "content", "manifest.json")));
+        var version = manifest.RootElement.GetProperty("version");
+        var record = JsonRecords.FromJson<VersionData>(File.ReadAllText(Path.Combine(root, "content", "resources", "VersionData.json")))!;
+        Assert.Equal(
+            (version.GetProperty("androidBundleCode").GetInt32(), version.GetProperty("iosBuildNumber").GetInt32(), version.GetProperty("udpRevision").GetInt32(),
+             version.GetProperty("databaseVersion").GetInt32(), version.GetProperty("storageNumber").GetInt32()),
+            (record.androidBundleCode, record.iosBuildNumber, record.udpRevision, record.databaseVersion, record.storageNumber));
+    }
 }
