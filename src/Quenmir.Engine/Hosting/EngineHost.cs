@@ -34,6 +34,9 @@ public class EngineHost : IDisposable
         DeviceInfo.Reset();
         Clipboard.Reset();
         UI.EventSystem.Reset();
+        AudioMixer.Reset();
+        StoredSettings.Reset();
+        DeviceInfo.Reset();
         dispatcher = new MainThreadDispatcher();
         MainThreadDispatcher.current = dispatcher;
         this.renderer = renderer ?? NullRenderer.instance;
