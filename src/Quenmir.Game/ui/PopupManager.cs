@@ -14,6 +14,9 @@ public class PopupManager : MonoSingleton<PopupManager>
 {
     public const string StorySceneName = "VisualNobelScene";
 
+    /// <summary>The package of the other-apps banners.</summary>
+    public const string AppRecommendBannerPackage = "common_sprites";
+
     /// <summary>Where every common popup is created.</summary>
     public Transform? _popupCanvasTransform;
 
@@ -258,9 +261,9 @@ public class PopupManager : MonoSingleton<PopupManager>
         }
         var assets = AssetBundleManager.getInstance;
         var records = new List<AppRecommendElementData>();
-        foreach (var (bannerSpriteName, link) in AppRecommendRows.Query())
+        foreach (var row in ConstDataManager.getInstance?.GetAppRecommandQueryDatas() ?? new List<AppRecommandData>())
         {
-            records.Add(new AppRecommendElementData(assets?.GetSpriteAsset(bannerSpriteName, AppRecommendRows.BannerPackage), link));
+            records.Add(new AppRecommendElementData(assets?.GetSpriteAsset(row.getBannerSpriteName, AppRecommendBannerPackage), row.getLinkUrl));
         }
         appRecommendContents.RefreshScrollData(records);
     }

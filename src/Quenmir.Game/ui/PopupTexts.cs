@@ -1,68 +1,28 @@
-using Quenmir.Engine;
-
 namespace Vyr.GeneralCode;
 
 /// <summary>
-/// The texts the popups show, in the player's language. Each lookup names its table the way the constant data
-/// names it; a key the table lacks shows as the key itself (with a warning), so a gap in the data is visible
-/// rather than an empty button. The two built-in tables work before any package is open; the others need
-/// "common_const_datas". Until the constant-data manager serves these tables, they are read here on first use.
+/// The popups' texts in the player's language, from the constant-data manager's tables. A key a table lacks
+/// shows as the key itself (logged once), so a gap in the data stays visible instead of an empty button. The two
+/// built-in tables work before any package is open; the others need "common_const_datas".
 /// </summary>
 internal static class PopupTexts
 {
-    public const string BuiltInMessageTable = "built_in_message_datas";
-    public const string MessageTable = "message_datas";
-    public const string BuiltInButtonTextTable = "built_in_button_text_datas";
-    public const string ItemNameTable = "item_name_datas";
-    public const string PopupLabelTable = "popup_label_datas";
+    public static int language => LocalDataManager.getInstance?.getLanguage ?? Quenmir.Engine.SystemLanguage.English;
 
-    private static readonly Dictionary<string, Dictionary<string, LocalizedTextData>> tables = new(StringComparer.Ordinal);
+    private static ConstDataManager? data => ConstDataManager.getInstance;
 
-    static PopupTexts()
-    {
-        Quenmir.Engine.Hosting.EngineHost.worldReset += static () => tables.Clear();
-    }
+    public static string BuiltInMessage(string key) =>
+        data?.GetBuiltInMessageData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.BuiltInMessageTableName) ?? key;
 
-    public static int language => LocalDataManager.getInstance?.getLanguage ?? SystemLanguage.English;
+    public static string Message(string key) =>
+        data?.GetMessageData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.MessageTableName) ?? key;
 
-    public static string BuiltInMessage(string key) => Text(BuiltInMessageTable, key, LoadResourceType.BUILT_IN);
+    public static string BuiltInButtonText(string key) =>
+        data?.GetBuiltInButtonTextData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.BuiltInButtonTextTableName) ?? key;
 
-    public static string Message(string key) => Text(MessageTable, key, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    public static string ItemName(string id) =>
+        data?.GetItemNameDatas(id).GetLocalizedTextOrKey(id, language, ConstDataManager.ItemNameTableName) ?? id;
 
-    public static string BuiltInButtonText(string key) => Text(BuiltInButtonTextTable, key, LoadResourceType.BUILT_IN);
-
-    public static string ItemName(string id) => Text(ItemNameTable, id, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
-
-    public static string PopupLabel(string key) => Text(PopupLabelTable, key, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
-
-    private static string Text(string table, string key, LoadResourceType source)
-    {
-        var row = Find(table, key, source);
-        if (row is null)
-        {
-            EngineLog.Warning($"the text '{key}' is not in '{table}'; the key is shown");
-            return key;
-        }
-        return row.GetLocalizedText(language);
-    }
-
-    private static LocalizedTextData? Find(string table, string key, LoadResourceType source)
-    {
-        if (!tables.TryGetValue(table, out var rows))
-        {
-            var loaded = ConstDataManager.LoadLocalizedTable(table, source);
-            if (loaded is null)
-            {
-                // Not there yet (packages still closed): look again next time.
-                return null;
-            }
-            rows = new Dictionary<string, LocalizedTextData>(StringComparer.Ordinal);
-            foreach (var row in loaded)
-            {
-                rows.TryAdd(row.getId, row);
-            }
-            tables[table] = rows;
-        }
-        return rows.GetValueOrDefault(key);
-    }
+    public static string PopupLabel(string key) =>
+        data?.GetPopupLabelData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.PopupLabelTableName) ?? key;
 }
