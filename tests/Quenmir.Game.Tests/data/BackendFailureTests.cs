@@ -108,6 +108,29 @@ public sealed class BackendFailureTests
         Assert.Null(manager.getUuid);
     }
 
+    [Fact]
+    public void A_backend_that_cannot_be_opened_fails_every_request_into_its_popup()
+    {
+        using var host = new Quenmir.Engine.Hosting.HeadlessHost();
+        var blocker = Path.Combine(host.dataPath, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        Application.persistentDataPath = Path.Combine(blocker, "data");
+        var manager = BackendManager.getInstance!;
+        var popups = new RecordingPopups();
+        manager.popups = popups;
+
+        bool? guest = null;
+        var time = false;
+        manager.RunGuestSignIn().OnComplete(r => guest = r);
+        manager.ReceiveServerUtcDateTime().OnComplete(_ => time = true);
+        Assert.Null(guest);
+        host.RunFrames(10);
+
+        Assert.Equal(false, guest);
+        Assert.False(time);
+        Assert.Equal(["network 04"], popups.opened);
+    }
+
     private static void Start(BackendManager manager, string operation, out CompletionHandle? completion, out Func<bool> resultDone)
     {
         var done = false;
