@@ -157,6 +157,8 @@ public sealed class InfiniteScroll : Behaviour
 
     protected internal override void Awake()
     {
+        // Anchor the content to the list's start before the scroll view first measures it.
+        PrepareContent();
         scrollRect.onValueChanged.AddPersistentListener(_ =>
         {
             rowsDirty = true;

@@ -198,7 +198,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (content is null || !isActiveAndEnabled || !UIGeometry.ScreenPointToLocal(view, eventData.position, out pointerStart))
+        if (content is null || !isActiveAndEnabled || !UIGeometry.ScreenPointToLocal(view, eventData.pressPosition, out pointerStart))
         {
             return;
         }

@@ -168,9 +168,24 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
                 var c = colors.For(state);
                 var k = colors.colorMultiplier;
                 g.transitionTint = new Color(c.r * k, c.g * k, c.b * k, c.a * k);
+                if (g is Image tinted)
+                {
+                    tinted.transitionSprite = null;
+                }
                 break;
-            case SelectableTransition.SpriteSwap when g is Image img:
-                img.transitionSprite = spriteState.For(state);
+            case SelectableTransition.SpriteSwap:
+                g.transitionTint = Color.white;
+                if (g is Image img)
+                {
+                    img.transitionSprite = spriteState.For(state);
+                }
+                break;
+            default:
+                g.transitionTint = Color.white;
+                if (g is Image plain)
+                {
+                    plain.transitionSprite = null;
+                }
                 break;
         }
     }
