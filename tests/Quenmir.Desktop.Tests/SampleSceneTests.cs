@@ -2,6 +2,7 @@ using System.Numerics;
 using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
+using Quenmir.Engine.UI;
 
 namespace Quenmir.Desktop.Tests;
 
@@ -15,11 +16,10 @@ public class SampleSceneTests
         SceneLoader.LoadScene(SampleScene.Name);
         host.RunFrames(1);
 
-        Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleBackground>());
-        var texts = Quenmir.Engine.Object.FindObjectsOfType<SampleLabel>().Select(l => l.text).ToArray();
+        Assert.NotNull(Named("Background"));
+        var texts = Quenmir.Engine.Object.FindObjectsOfType<TextLabel>().Select(l => l.text).ToArray();
         Assert.Equal([SampleScene.KoreanLine, SampleScene.EnglishLine], texts);
-        var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
-        var texture = sprite.texture!;
+        var texture = SpriteImage().sprite!.texture;
         // Rounded: the corner pixel is see-through, the middle is solid.
         Assert.Equal(0f, texture.GetPixel(0, 0).a);
         Assert.Equal(1f, texture.GetPixel(texture.width / 2, texture.height / 2).a);
@@ -31,7 +31,7 @@ public class SampleSceneTests
         using var host = new HeadlessHost();
         SampleScene.Register();
         SceneLoader.LoadScene(SampleScene.Name);
-        var sprite = Quenmir.Engine.Object.FindObjectOfType<SampleSprite>()!;
+        var sprite = SpriteImage();
         var motion = sprite.GetComponent<SampleMotion>()!;
         var (p0, p1) = (motion.points[0], motion.points[1]);
         host.RunFrames(1);
@@ -76,8 +76,8 @@ public class SampleSceneTests
             SceneLoader.LoadScene(SampleScene.Name);
             host.RunFrames(1);
 
-            var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
-            Assert.Equal((1, 1), (sprite.texture!.width, sprite.texture.height));
+            var texture = SpriteImage().sprite!.texture;
+            Assert.Equal((1, 1), (texture.width, texture.height));
             var manager = Vyr.GeneralCode.AssetBundleManager.getInstance!;
             Assert.True(manager.spriteCache.ContainsKey("icon_heart"));
             Assert.True(manager.assetBundleControllers!["common_sprites"].assetBundle!.isOpen);
@@ -123,7 +123,7 @@ public class SampleSceneTests
             Assert.Equal(Vyr.GeneralCode.LoadResourceType.BUILT_IN, table["common_sprites"].loadResourceType);
             Assert.Equal(Vyr.GeneralCode.LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER, table["common_backgrounds"].loadResourceType);
             Assert.Equal(File.ReadAllBytes(backgrounds), File.ReadAllBytes(Path.Combine(host.dataPath, "AssetBundles", "Android", "common_backgrounds")));
-            Assert.Equal(2, Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>().Length);
+            Assert.Equal((1, 1), (Named("Background")!.sprite!.texture.width, SpriteImage().sprite!.texture.height));
         }
         finally
         {
@@ -132,6 +132,11 @@ public class SampleSceneTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    private static Image? Named(string name) =>
+        Quenmir.Engine.Object.FindObjectsOfType<Image>().FirstOrDefault(i => i.gameObject.name == name);
+
+    private static Image SpriteImage() => Named("Sprite")!;
 
     /// <summary>A 1 x 1 opaque white PNG.</summary>
     private static byte[] OnePixelPng() => Convert.FromBase64String(
