@@ -60,6 +60,30 @@ public class TextDrawingTests
     }
 
     [Fact]
+    public void Warming_the_atlas_rasterizes_each_new_glyph_once_so_the_line_later_draws_without_new_work()
+    {
+        using var host = new HeadlessHost();
+        var font = Font.FromFile(FontPath()); // a fresh atlas
+        Assert.Equal(5, font.RequestCharacters("다음 대사, 다음", 44f)); // 다 음 대 사 and the comma; spaces skipped, repeats once
+        Assert.Equal(0, font.RequestCharacters("다음 대사", 44f));
+        Assert.Equal(2, font.RequestCharacters("다음", 60f));          // another size is another glyph
+        var page = Assert.Single(font.atlasPages);
+        var version = page.version;
+
+        var canvas = UITestKit.MakeCanvas();
+        var label = UITestKit.Rect("Line", canvas.transform, Vector2.Zero, new Vector2(800f, 120f)).gameObject.AddComponent<TextLabel>();
+        label.font = font;
+        label.fontSize = 44f;
+        label.text = "다음 대사";
+        var list = new UIDrawList();
+        UIDrawListBuilder.Build(list);
+        Assert.Equal(16, list.vertexCount);
+        Assert.Equal(version, page.version); // nothing new went into the atlas, so nothing to upload again
+    }
+
+    private static string FontPath() => new SystemFontLocator().Locate() ?? throw new InvalidOperationException("no system font");
+
+    [Fact]
     public void A_toggle_given_its_graphic_after_it_was_enabled_shows_its_state_at_once()
     {
         using var host = new HeadlessHost();
