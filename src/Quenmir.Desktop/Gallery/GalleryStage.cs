@@ -43,7 +43,7 @@ internal sealed class GalleryStage
         var world = new GameObject("StageWorld");
         var backdrop = new GameObject("Courtyard").AddComponent<SpriteRenderer>();
         backdrop.transform.SetParent(world.transform);
-        backdrop.sprite = SampleContent.Load<Sprite>("common_backgrounds", "bg_school_courtyard") ?? GalleryArt.StageStandIn();
+        backdrop.sprite = SampleContent.LoadSprite("common_backgrounds", "bg_school_courtyard") ?? GalleryArt.StageStandIn();
         backdrop.sortingLayerName = "Background";
 
         // Hearts drifting over the courtyard: the front one by sorting order, the back one by distance.
@@ -95,7 +95,7 @@ internal sealed class GalleryStage
         {
             var part = new GameObject(layers[l]).AddComponent<SpriteRenderer>();
             part.transform.SetParent(root.transform, worldPositionStays: false);
-            part.sprite = SampleContent.Load<Sprite>("common_standing_cgs", layers[l]) ?? (l == 0 ? GalleryArt.CharacterStandIn() : null);
+            part.sprite = SampleContent.LoadSprite("common_standing_cgs", layers[l]) ?? (l == 0 ? GalleryArt.CharacterStandIn() : null);
             part.sortingLayerName = "Characters";
             part.sortingOrder = l;
             part.flipX = flip;
