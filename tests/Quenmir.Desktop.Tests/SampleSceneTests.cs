@@ -68,10 +68,13 @@ public class SampleSceneTests
     public void TheSpriteComesFromTheBuiltInPackageTheManifestLists()
     {
         var previous = Application.builtInDataPath;
+        var previousServer = SampleContent.serverContentPath;
         var builtIn = Path.Combine(Path.GetTempPath(), "quenmir-sample-" + Guid.NewGuid().ToString("N"));
         try
         {
             Application.builtInDataPath = builtIn;
+            // No server side: the built content beside the tests must not stand in for this package.
+            SampleContent.serverContentPath = Path.Combine(builtIn, "no-server");
             var packages = Path.Combine(builtIn, "AssetBundles", "Android");
             Directory.CreateDirectory(packages);
             var packagePath = Path.Combine(packages, "common_sprites");
@@ -93,6 +96,7 @@ public class SampleSceneTests
         finally
         {
             Application.builtInDataPath = previous;
+            SampleContent.serverContentPath = previousServer;
             Directory.Delete(builtIn, recursive: true);
         }
     }
