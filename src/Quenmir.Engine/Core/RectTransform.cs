@@ -95,6 +95,22 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>Sets the rectangle's width (axis 0) or height (axis 1) keeping its anchors, pivot and anchored position.</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        var span = parent is RectTransform p ? p.rect.size * (anchorMax - anchorMin) : Vector2.Zero;
+        var d = sizeDelta;
+        if (axis == 0)
+        {
+            d.X = size - span.X;
+        }
+        else
+        {
+            d.Y = size - span.Y;
+        }
+        sizeDelta = d;
+    }
+
     /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
     {

@@ -8,6 +8,7 @@ namespace Quenmir.Engine.Hosting;
 /// <item><description>input: queued events become the frame's touches and keys (<see cref="Input"/>);</description></item>
 /// <item><description>the main-thread dispatcher runs work posted since the last frame;</description></item>
 /// <item><description>pending asynchronous scene loads advance (a load may build its scene here);</description></item>
+/// <item><description>the UI pass: canvases lay out, the frame's touches are hit-tested and pointer events sent;</description></item>
 /// <item><description>update: pending Start calls, then Update;</description></item>
 /// <item><description>routines resume (<see cref="RoutineScheduler"/>);</description></item>
 /// <item><description>tweens advance by the frame's delta;</description></item>
@@ -28,6 +29,8 @@ public class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         Tweening.TweenEngine.Reset();
+        Clipboard.Reset();
+        UI.EventSystem.Reset();
         AudioMixer.Reset();
         StoredSettings.Reset();
         DeviceInfo.Reset();
@@ -65,6 +68,7 @@ public class EngineHost : IDisposable
         Input.BeginFrame(input);
         dispatcher.Drain();
         SceneLoader.ProcessPendingLoads();
+        UI.EventSystem.ProcessFrame();
         EngineWorld.RunUpdate();
         EngineWorld.routines.Tick();
         Tweening.TweenEngine.Tick(EngineTime.deltaTime, EngineTime.unscaledDeltaTime);

@@ -28,6 +28,9 @@ public static class Input
 
     public static float scrollDelta { get; private set; }
 
+    /// <summary>Where the pointer (mouse or latest finger) was last seen, in window pixels from the top-left; hover and the wheel use it.</summary>
+    public static Vector2 pointerPosition { get; private set; }
+
     /// <summary>Ignore all touches (a test or a tool may switch input off).</summary>
     public static bool touchesEnabled { get; set; } = true;
 
@@ -40,6 +43,7 @@ public static class Input
         typed.Clear();
         inputString = "";
         scrollDelta = 0f;
+        pointerPosition = Vector2.Zero;
         touchesEnabled = true;
     }
 
@@ -62,6 +66,10 @@ public static class Input
             {
                 deferred.Add(e);
                 continue;
+            }
+            if (e.kind is InputQueue.Kind.PointerDown or InputQueue.Kind.PointerMove or InputQueue.Kind.PointerUp)
+            {
+                pointerPosition = e.position;
             }
             switch (e.kind)
             {

@@ -1,0 +1,8 @@
+namespace Quenmir.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,7 @@
+namespace Quenmir.Engine.UI;
+
+/// <summary>Children side by side from left to right.</summary>
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
+{
+    protected override int mainAxis => 0;
+}

@@ -1,0 +1,8 @@
+namespace Quenmir.Engine.UI;
+
+public enum SelectableTransition
+{
+    None,
+    ColorTint,
+    SpriteSwap,
+}
