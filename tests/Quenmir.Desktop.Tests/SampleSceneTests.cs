@@ -2,27 +2,35 @@ using System.Numerics;
 using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
+using Quenmir.Engine.UI;
 
 namespace Quenmir.Desktop.Tests;
 
 public class SampleSceneTests
 {
     [Fact]
-    public void TheSceneHoldsABackgroundASpriteAndBothLines()
+    public void TheSceneHoldsABackgroundASpriteAndBothLinesOnOneCanvas()
     {
         using var host = new HeadlessHost();
         SampleScene.Register();
         SceneLoader.LoadScene(SampleScene.Name);
         host.RunFrames(1);
 
-        Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleBackground>());
-        var texts = Quenmir.Engine.Object.FindObjectsOfType<SampleLabel>().Select(l => l.text).ToArray();
+        var canvas = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<Canvas>());
+        var images = canvas.GetComponentsInChildren<Image>();
+        Assert.Equal(["Background", "Sprite"], images.Select(i => i.name));
+        var texts = canvas.GetComponentsInChildren<TextLabel>().Select(l => l.text).ToArray();
         Assert.Equal([SampleScene.KoreanLine, SampleScene.EnglishLine], texts);
-        var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
-        var texture = sprite.texture!;
+        // The background fills the canvas; the sprite is drawn over it (tree order).
+        Assert.Equal(new Vector2(1080f, 1920f), images[0].rectTransform.rect.size);
+        var texture = images[1].sprite!.texture;
         // Rounded: the corner pixel is see-through, the middle is solid.
         Assert.Equal(0f, texture.GetPixel(0, 0).a);
         Assert.Equal(1f, texture.GetPixel(texture.width / 2, texture.height / 2).a);
+
+        var list = new UIDrawList();
+        UIDrawListBuilder.Build(list);
+        Assert.Same(images[0].sprite?.texture, list.commands[0].texture);
     }
 
     [Fact]
@@ -31,7 +39,7 @@ public class SampleSceneTests
         using var host = new HeadlessHost();
         SampleScene.Register();
         SceneLoader.LoadScene(SampleScene.Name);
-        var sprite = Quenmir.Engine.Object.FindObjectOfType<SampleSprite>()!;
+        var sprite = Quenmir.Engine.Object.FindObjectOfType<SampleMotion>()!;
         var motion = sprite.GetComponent<SampleMotion>()!;
         var (p0, p1) = (motion.points[0], motion.points[1]);
         host.RunFrames(1);
@@ -76,8 +84,8 @@ public class SampleSceneTests
             SceneLoader.LoadScene(SampleScene.Name);
             host.RunFrames(1);
 
-            var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
-            Assert.Equal((1, 1), (sprite.texture!.width, sprite.texture.height));
+            var sprite = Quenmir.Engine.Object.FindObjectsOfType<Image>().Single(i => i.name == "Sprite");
+            Assert.Equal((1, 1), (sprite.sprite!.texture.width, sprite.sprite.texture.height));
             var manager = Vyr.GeneralCode.AssetBundleManager.getInstance!;
             Assert.True(manager.spriteCache.ContainsKey("icon_heart"));
             Assert.True(manager.assetBundleControllers!["common_sprites"].assetBundle!.isOpen);
@@ -123,7 +131,8 @@ public class SampleSceneTests
             Assert.Equal(Vyr.GeneralCode.LoadResourceType.BUILT_IN, table["common_sprites"].loadResourceType);
             Assert.Equal(Vyr.GeneralCode.LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER, table["common_backgrounds"].loadResourceType);
             Assert.Equal(File.ReadAllBytes(backgrounds), File.ReadAllBytes(Path.Combine(host.dataPath, "AssetBundles", "Android", "common_backgrounds")));
-            Assert.Equal(2, Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>().Length);
+            var background = Quenmir.Engine.Object.FindObjectsOfType<Image>().Single(i => i.name == "Background");
+            Assert.Equal("bg_school_courtyard", background.sprite?.name);
         }
         finally
         {
