@@ -16,7 +16,7 @@ public static class PopupGalleryScene
     public const string Prefix = "PopupGallery.";
 
     /// <summary>An item whose name the item-received popup shows.</summary>
-    public const string SampleItemId = "name_change";
+    public const string SampleItemId = "dia_10";
 
     private static readonly (string name, Action<PopupManager> open)[] entries =
     {
