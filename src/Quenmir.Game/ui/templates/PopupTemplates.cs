@@ -50,7 +50,7 @@ public static class PopupTemplates
         var optionClose = UiKit.CloseButton(optionWindow.getWindowImageTransform);
         optionClose.onClick.AddPersistentListener(() => optionOperator.OnClickOptionCloseButtonInspector());
         optionOperator._optionWindowController = optionWindow;
-        optionOperator._languageSelectWindowController = BuildWindow(canvasObject.transform, "LanguageSelectWindow", new Vector2(900f, 900f), LanguageSelectContents);
+        optionOperator._languageSelectWindowController = BuildWindow(canvasObject.transform, "LanguageSelectWindow", new Vector2(900f, 780f), LanguageSelectContents);
 
         var manager = root.AddComponent<PopupManager>();
         manager._popupCanvasTransform = canvasObject.transform;
@@ -117,13 +117,23 @@ public static class PopupTemplates
         var message = UiKit.Stretch("Message", root.transform);
         message.offsetMin = new Vector2(70f, 200f);
         message.offsetMax = new Vector2(-70f, -90f);
-        contents._messageTmpText = UiKit.Label(message, "", 50f, UiKit.Plum);
-        contents._messageTmpText.lineSpacing = 12f;
+        contents._messageTmpText = MessageLabel(message);
 
         var row = ButtonRow(root.transform, 110f);
         contents._cancleButton = UiKit.PillButton("CancelButton", row, Vector2.Zero, new Vector2(330f, 124f), UiKit.skyPill, "");
         contents._okButton = UiKit.PillButton("OkButton", row, Vector2.Zero, new Vector2(330f, 124f), UiKit.pinkPill, "");
         contents._closeButton = UiKit.CloseButton(root.transform);
+    }
+
+    /// <summary>A dialog's message: centred, a little airy, shrinking to fit long texts.</summary>
+    private static TextLabel MessageLabel(RectTransform rect)
+    {
+        var label = UiKit.Label(rect, "", 52f, UiKit.Plum);
+        label.lineSpacing = 1.2f;
+        label.enableAutoSizing = true;
+        label.fontSizeMin = 34f;
+        label.fontSizeMax = 52f;
+        return label;
     }
 
     /// <summary>A centred row for pill buttons, <paramref name="fromBottom"/> units above the card's bottom; hidden buttons leave no gap.</summary>
@@ -165,11 +175,11 @@ public static class PopupTemplates
 
         var message = UiKit.Stretch("Message", root.transform);
         message.anchorMin = new Vector2(0f, 1f);
-        message.offsetMin = new Vector2(70f, -330f);
+        message.offsetMin = new Vector2(70f, -290f);
         message.offsetMax = new Vector2(-70f, -90f);
-        contents._messageTmpText = UiKit.Label(message, "", 50f, UiKit.Plum);
+        contents._messageTmpText = MessageLabel(message);
 
-        var dropdown = UiKit.Rect("Dropdown", root.transform, new Vector2(0f, 40f), new Vector2(600f, 116f));
+        var dropdown = UiKit.Rect("Dropdown", root.transform, new Vector2(0f, 20f), new Vector2(600f, 116f));
         UiKit.Image(dropdown, UiKit.whitePill, raycast: true);
         var dropdownButton = dropdown.gameObject.AddComponent<Button>();
         dropdownButton.targetGraphic = dropdown.gameObject.GetComponent<Image>();
@@ -190,7 +200,7 @@ public static class PopupTemplates
         contents._closeButton = UiKit.CloseButton(root.transform);
 
         // The open list lies over the lower part of the card, below the dropdown.
-        var panel = UiKit.Rect("DropdownList", root.transform, new Vector2(0f, -265f), new Vector2(600f, 500f));
+        var panel = UiKit.Rect("DropdownList", root.transform, new Vector2(0f, -218f), new Vector2(600f, 330f));
         UiKit.Image(panel, UiKit.well, raycast: true);
         panel.gameObject.AddComponent<Mask>();
         var view = UiKit.Stretch("View", panel);
@@ -356,8 +366,11 @@ public static class PopupTemplates
         banner.offsetMin = new Vector2(22f, 22f);
         banner.offsetMax = new Vector2(-22f, -22f);
         row._bannerImage = UiKit.Image(banner, null);
-        var badge = UiKit.Rect("StoreBadge", rt, new Vector2(-130f, 50f), new Vector2(220f, 64f));
+        var badge = UiKit.Rect("StoreBadge", rt, new Vector2(-150f, 66f), new Vector2(230f, 64f));
         badge.anchorMin = badge.anchorMax = new Vector2(1f, 0f);
         row._appStoreButtonImage = UiKit.Image(badge, UiKit.whitePill);
+        row._googlePlayStoreButtonSprite = UiKit.whitePill;
+        row._appleAppStoreButtonSprite = UiKit.whitePill;
+        UiKit.Label(UiKit.Stretch("Store", badge), "\u25B6 Google Play", 30f, UiKit.Plum, bold: true).enableWordWrapping = false;
     }
 }
