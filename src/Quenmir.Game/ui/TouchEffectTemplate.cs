@@ -34,7 +34,7 @@ public static class TouchEffectTemplate
         var image = root.AddComponent<Image>();
         image.sprite = RingSprite();
         image.raycastTarget = false;
-        image.color = new Color(1f, 0.93f, 0.97f, 0.9f);
+        image.color = new Color(0.98f, 0.52f, 0.74f, 1f);
         root.AddComponent<TouchEffectElementController>();
         root.AddComponent<TouchEffectRingAnimation>();
     }
@@ -77,7 +77,7 @@ public sealed class TouchEffectRingAnimation : Behaviour
         var image = GetComponent<Image>()!;
         var element = GetComponent<TouchEffectElementController>()!;
         transform.localScale = new Vector3(0.35f, 0.35f, 1f);
-        image.alpha = 0.9f;
+        image.alpha = 1f;
         playing = Tween.Sequence()
             .Append(transform.TweenScale(1.25f, TouchEffectTemplate.Seconds).SetEase(Ease.OutCubic))
             .Join(image.TweenFade(0f, TouchEffectTemplate.Seconds).SetEase(Ease.InQuad))
