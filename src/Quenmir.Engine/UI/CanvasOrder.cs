@@ -12,6 +12,6 @@ public static class CanvasOrder
     /// <summary>The popup layer of the first scene: above the cover, so the first-run language window and the windows opened during a scene change are seen.</summary>
     public const int Popups = 550;
 
-    /// <summary>Full-screen advertisements, above everything (the cover included: an interstitial shows while it is opaque).</summary>
-    public const int Advertisement = 600;
+    /// <summary>Full-screen advertisements, above the cover and the popups (an interstitial shows while the cover is opaque); only tap effects draw over them.</summary>
+    public const int Advertisement = 580;
 }

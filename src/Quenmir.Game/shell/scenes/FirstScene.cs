@@ -9,8 +9,7 @@ namespace Vyr.GeneralCode;
 /// managers whose references are scene data, each on its own object kept across scene loads: the game manager
 /// with the interaction block, the scene manager with the scene references and the black cover (opaque at
 /// launch), the popup manager with its popup layer (above the cover), the option operator's language and
-/// options windows and the other-apps window, and the sound manager; then the start-up behaviour. Tap effects
-/// are not wired yet.
+/// options windows and the other-apps window, the sound manager, and the tap effects; then the start-up behaviour.
 /// </summary>
 public static class FirstScene
 {
@@ -49,6 +48,15 @@ public static class FirstScene
         var block = SceneKit.Stretch(SceneKit.Picture("InteractionBlock", canvas.transform, null, new Color(0f, 0f, 0f, 0f)));
         block.gameObject.SetActive(false);
         manager._interactionBlockObject = block.gameObject;
+
+        // The tap effects follow the player through every scene: their layer and the camera that places them live under the manager.
+        var camera = new GameObject("TouchEffectCamera").AddComponent<Camera>();
+        camera.transform.SetParent(go.transform, worldPositionStays: false);
+        camera.transform.localPosition = new Vector3(0f, 0f, -10f);
+        camera.enabled = false;
+        var touchEffects = TouchEffectLayer.Create(camera);
+        touchEffects.transform.parent!.SetParent(go.transform, worldPositionStays: false);
+        manager._touchEffectOperator = touchEffects;
         manager.isDebugBuild = debugBuild;
         go.SetActive(true);
     }
@@ -69,43 +77,14 @@ public static class FirstScene
         go.SetActive(true);
     }
 
+    /// <summary>The popup layer from its template, lifted above the cover: the first run's language window opens while the cover is opaque.</summary>
     private static void BuildPopupManager()
     {
-        var go = new GameObject("PopupManager", active: false);
-        var manager = go.AddComponent<PopupManager>();
-        var canvas = SceneKit.CanvasRoot("PopupCanvas", go.transform, CanvasOrder.Popups);
-        var layer = canvas.transform;
-
-        var operatorNode = SceneKit.Node("OptionOperator", layer);
-        operatorNode.Stretch();
-        var options = operatorNode.gameObject.AddComponent<OptionOperator>();
-        var optionHolder = SceneKit.Node("OptionWindow", operatorNode);
-        optionHolder.Stretch();
-        options._optionWindowController = WindowKit.BuildWindow<WindowController>(optionHolder, PopupTemplates.OptionWindowSize, PopupTemplates.OptionContents);
-        AddCornerCloseButton(options._optionWindowController, options.OnClickOptionCloseButtonInspector);
-        var languageHolder = SceneKit.Node("LanguageSelectWindow", operatorNode);
-        languageHolder.Stretch();
-        options._languageSelectWindowController = WindowKit.BuildWindow<WindowController>(languageHolder, PopupTemplates.LanguageWindowSize, PopupTemplates.LanguageSelectContents);
-        manager._optionOperator = options;
-
-        var appsHolder = SceneKit.Node("AppRecommendWindow", layer);
-        appsHolder.Stretch();
-        manager._appRecommendWindowController = WindowKit.BuildWindow<WindowController>(appsHolder, PopupTemplates.AppRecommendWindowSize, PopupTemplates.AppRecommendContents);
-        SceneKit.Place(SceneKit.Label("Title", manager._appRecommendWindowController.transform, "More games", 64f), new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, 90f));
-        AddCornerCloseButton(manager._appRecommendWindowController, manager.OnCloseAppRecommendPopupInsepctor);
-
-        // The common popups are made by the manager from their template, last under the layer, so they open above the windows.
-        var popups = SceneKit.Node("CommonPopups", layer);
-        popups.Stretch();
-        manager._popupCanvasTransform = popups;
-        manager._commomPopupAsset = new AssetReference(PopupTemplates.CommonPopup);
-        go.SetActive(true);
-    }
-
-    private static void AddCornerCloseButton(WindowController window, Action onClick)
-    {
-        var close = SceneKit.PillButton("CloseButton", window.transform, "\u00d7", primary: false, fontSize: 60f);
-        SceneKit.Place(close, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(92f, 92f));
-        close.onClick.AddListener(() => onClick());
+        var layer = TemplateCatalog.Find(PopupTemplates.PopupLayer)?.Instantiate()
+            ?? throw new InvalidOperationException($"the template '{PopupTemplates.PopupLayer}' is not registered");
+        foreach (var canvas in layer.GetComponentsInChildren<Canvas>(includeInactive: true))
+        {
+            canvas.sortingOrder = CanvasOrder.Popups;
+        }
     }
 }
