@@ -55,4 +55,85 @@ public class SampleSceneTests
         host.RunFor(motion.restSeconds + motion.legSeconds / 2f);
         Assert.InRange(sprite.transform.localPosition.X, p0.X + 100f, p1.X - 100f);
     }
+
+    [Fact]
+    public void TheSpriteComesFromTheBuiltInPackageTheManifestLists()
+    {
+        var previous = Application.builtInDataPath;
+        var builtIn = Path.Combine(Path.GetTempPath(), "quenmir-sample-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Application.builtInDataPath = builtIn;
+            var packages = Path.Combine(builtIn, "AssetBundles", "Android");
+            Directory.CreateDirectory(packages);
+            var packagePath = Path.Combine(packages, "common_sprites");
+            new AssetPackageWriter("common_sprites").AddSprite("icon_heart", OnePixelPng()).Save(packagePath);
+            File.WriteAllText(Path.Combine(packages, "resource_patch_data_android_0.json"),
+                $"{{\"assetBundleDatas\":{{\"keys\":[\"common_sprites\"],\"values\":[{{\"fileName\":\"common_sprites\",\"fileByte\":{new FileInfo(packagePath).Length}}}]}}}}");
+
+            using var host = new HeadlessHost();
+            SampleScene.Register();
+            SceneLoader.LoadScene(SampleScene.Name);
+            host.RunFrames(1);
+
+            var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
+            Assert.Equal((1, 1), (sprite.texture!.width, sprite.texture.height));
+            var manager = Vyr.GeneralCode.AssetBundleManager.getInstance!;
+            Assert.True(manager.spriteCache.ContainsKey("icon_heart"));
+            Assert.True(manager.assetBundleControllers!["common_sprites"].assetBundle!.isOpen);
+        }
+        finally
+        {
+            Application.builtInDataPath = previous;
+            Directory.Delete(builtIn, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void DownloadablePackagesComeFromTheServerManifestAndTheBucketIntoTheDownloadFolder()
+    {
+        var previousBuiltIn = Application.builtInDataPath;
+        var previousServer = SampleContent.serverContentPath;
+        var root = Path.Combine(Path.GetTempPath(), "quenmir-sample-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Application.builtInDataPath = Path.Combine(root, "BuiltIn");
+            SampleContent.serverContentPath = Path.Combine(root, "ServerContent");
+            var builtInPackages = Path.Combine(Application.builtInDataPath, "AssetBundles", "Android");
+            var bucket = Path.Combine(SampleContent.serverContentPath, "bucket", "Quenmir", "Android_0");
+            Directory.CreateDirectory(builtInPackages);
+            Directory.CreateDirectory(bucket);
+            Directory.CreateDirectory(Path.Combine(SampleContent.serverContentPath, "manifests"));
+            var sprites = Path.Combine(builtInPackages, "common_sprites");
+            new AssetPackageWriter("common_sprites").AddSprite("icon_heart", OnePixelPng()).Save(sprites);
+            var backgrounds = Path.Combine(bucket, "common_backgrounds");
+            new AssetPackageWriter("common_backgrounds").AddSprite("bg_school_courtyard", OnePixelPng()).Save(backgrounds);
+            string Manifest(params string[] files) =>
+                "{\"assetBundleDatas\":{\"keys\":[" + string.Join(",", files.Select(f => $"\"{Path.GetFileName(f)}\"")) + "],\"values\":["
+                + string.Join(",", files.Select(f => $"{{\"fileName\":\"{Path.GetFileName(f)}\",\"fileByte\":{new FileInfo(f).Length}}}")) + "]}}";
+            File.WriteAllText(Path.Combine(builtInPackages, "resource_patch_data_android_0.json"), Manifest(sprites));
+            File.WriteAllText(Path.Combine(SampleContent.serverContentPath, "manifests", "resource_patch_data_android_0.json"), Manifest(sprites, backgrounds));
+
+            using var host = new HeadlessHost();
+            SampleScene.Register();
+            SceneLoader.LoadScene(SampleScene.Name);
+            host.RunFrames(1);
+
+            var table = Vyr.GeneralCode.AssetBundleManager.getInstance!.assetBundleControllers!;
+            Assert.Equal(Vyr.GeneralCode.LoadResourceType.BUILT_IN, table["common_sprites"].loadResourceType);
+            Assert.Equal(Vyr.GeneralCode.LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER, table["common_backgrounds"].loadResourceType);
+            Assert.Equal(File.ReadAllBytes(backgrounds), File.ReadAllBytes(Path.Combine(host.dataPath, "AssetBundles", "Android", "common_backgrounds")));
+            Assert.Equal(2, Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>().Length);
+        }
+        finally
+        {
+            Application.builtInDataPath = previousBuiltIn;
+            SampleContent.serverContentPath = previousServer;
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>A 1 x 1 opaque white PNG.</summary>
+    private static byte[] OnePixelPng() => Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR4nGP4//8/AwAI/AL+hc2rNAAAAABJRU5ErkJggg==");
 }

@@ -22,7 +22,7 @@ public static class SampleScene
         var background = new GameObject("Background").AddComponent<SampleBackground>();
         background.color = new Color(0.13f, 0.16f, 0.29f);
         background.gameObject.AddComponent<SampleQuitKey>();
-        if (SampleContent.Load<Sprite>("common_backgrounds", "bg_school_courtyard") is { } backdrop)
+        if (SampleContent.LoadSprite("common_backgrounds", "bg_school_courtyard") is { } backdrop)
         {
             var picture = background.gameObject.AddComponent<SampleSprite>();
             picture.texture = backdrop.texture;
@@ -31,7 +31,7 @@ public static class SampleScene
 
         var spriteObject = new GameObject("Sprite");
         var sprite = spriteObject.AddComponent<SampleSprite>();
-        var heart = SampleContent.Load<Sprite>("common_sprites", "icon_heart");
+        var heart = SampleContent.LoadSprite("common_sprites", "icon_heart");
         sprite.texture = heart?.texture
             ?? SampleTextures.RoundedSquare(256, 48f, new Color(1f, 0.74f, 0.35f), new Color(0.95f, 0.38f, 0.45f));
         sprite.size = heart is null ? new Vector2(256f, 256f) : new Vector2(heart.rect.width, heart.rect.height) * (256f / MathF.Max(heart.rect.width, heart.rect.height));
@@ -40,14 +40,17 @@ public static class SampleScene
         motion.legSeconds = 1.2f;
         motion.restSeconds = 0.2f;
 
-        if (SampleContent.Load<AudioClip>("ingame_bgms", "bgm_daily_life") is { } music)
+        var player = new GameObject("Music").AddComponent<AudioSource>();
+        player.loop = true;
+        player.volume = 0.6f;
+        SampleContent.LoadAudioClip("ingame_bgms", "bgm_daily_life", music =>
         {
-            var player = new GameObject("Music").AddComponent<AudioSource>();
-            player.clip = music;
-            player.loop = true;
-            player.volume = 0.6f;
-            player.Play();
-        }
+            if (player)
+            {
+                player.clip = music;
+                player.Play();
+            }
+        });
 
         AddLabel("Korean", KoreanLine, new Vector3(0f, -640f, 0f), 76f, new Color(0.27f, 0.17f, 0.36f));
         AddLabel("English", EnglishLine, new Vector3(0f, -760f, 0f), 64f, new Color(0.36f, 0.27f, 0.47f));
