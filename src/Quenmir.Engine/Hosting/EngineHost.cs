@@ -29,6 +29,9 @@ public class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         Tweening.TweenEngine.Reset();
+        AudioMixer.Reset();
+        StoredSettings.Reset();
+        DeviceInfo.Reset();
         Clipboard.Reset();
         UI.EventSystem.Reset();
         AudioMixer.Reset();

@@ -1,19 +1,23 @@
-using Quenmir.Engine;
-
 namespace Vyr.GeneralCode;
 
-/// <summary>
-/// The backend client's failure popups as the popup manager shows them. Until the popup manager is part of the
-/// game the requests are only logged, so a failure is still seen while developing.
-/// </summary>
+/// <summary>The backend client's failure popups, shown by the popup manager in the player's language.</summary>
 public sealed class BackendPopups : IBackendPopups
 {
-    public void OpenNetworkConnectFailPopup(string code) =>
-        EngineLog.Warning($"backend request failed: network-failure popup ({code})");
+    public void OpenNetworkConnectFailPopup(string code) => PopupManager.getInstance?.OpenNetworkConnectFailPopup(code);
 
-    public void OpenMismatchAccessTokenPopup() =>
-        EngineLog.Warning("backend access check failed: mismatch popup");
+    public void OpenMismatchAccessTokenPopup() => PopupManager.getInstance?.OpenMismatchAccessTokenPopup();
 
+    /// <summary>
+    /// Unlike the popup manager's own duplicate-account popup this one does not quit: it only tells the player
+    /// that the social account is taken, and every button and the outside area close it.
+    /// </summary>
     public void OpenDuplicateAccountPopup() =>
-        EngineLog.Warning("social sign-in refused: duplicate-account popup");
+        PopupManager.getInstance?.OpenCommonPopup(
+            StringUtility.ConvertLineBreaks(PopupTexts.Message("duplicate_account")),
+            PopupTexts.BuiltInButtonText("ok_button"),
+            null,
+            showCloseButton: true,
+            outsideAreaEvent: true,
+            positiveButtonCloseWindow: true,
+            nagetiveButtonCloseWindow: true);
 }

@@ -18,6 +18,7 @@ public class LocalizedTextData : IConstDataRow
 
     public void SetRowData(List<string> cells)
     {
+        RowCells.Require(cells, 7, nameof(LocalizedTextData));
         id = cells[0];
         korean = cells[1];
         english = cells[2];

@@ -189,18 +189,8 @@ public class NotificationsManager : MonoSingleton<NotificationsManager>
     };
 
     private static string TitleOf(string key, int language) =>
-        TextOrKey(ConstDataManager.getInstance?.GetAlarmLabelData(key), key, language, "title");
+        ConstDataManager.getInstance?.GetAlarmLabelData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.AlarmTitleTableName) ?? key;
 
     private static string TextOf(string key, int language) =>
-        TextOrKey(ConstDataManager.getInstance?.GetAlarmDescriptionData(key), key, language, "description");
-
-    private static string TextOrKey(LocalizedTextData? row, string key, int language, string what)
-    {
-        if (row is not null)
-        {
-            return row.GetLocalizedText(language);
-        }
-        EngineLog.Warning($"no alarm {what} for '{key}'; the notification shows the key");
-        return key;
-    }
+        ConstDataManager.getInstance?.GetAlarmDescriptionData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.AlarmDescriptionTableName) ?? key;
 }
