@@ -154,6 +154,23 @@ public partial class DataManager
             currency.rechargedTimerSec, RechargeIntervalSeconds, settings.getLanguage);
     }
 
+    /// <summary>
+    /// What the clock has earned by the server moment <paramref name="now"/>: the intervals completed since the
+    /// reference moment and the seconds left in the running one (the recharge timer passes both to
+    /// <see cref="AddRechargeCurrencyByTimer"/> when at least one interval completed).
+    /// </summary>
+    public (int count, int secondsToNext) ReadRechargeClock(DateTime now) =>
+        ReadRechargeClock(getRechargedDateTime, getCurrencyData.rechargedTimerSec, now);
+
+    public static (int count, int secondsToNext) ReadRechargeClock(DateTime reference, int timerSec, DateTime now)
+    {
+        var elapsed = (long)Math.Floor((now - reference).TotalSeconds);
+        var progress = elapsed + RechargeIntervalSeconds - timerSec;
+        var count = progress / RechargeIntervalSeconds;
+        var toNext = RechargeIntervalSeconds * (count + 1) - progress;
+        return ((int)Math.Clamp(count, int.MinValue, int.MaxValue), (int)Math.Clamp(toNext, int.MinValue, int.MaxValue));
+    }
+
     /// <summary>The record's date-time form: month/day/year hour:minute:second (24-hour), whatever the device's culture.</summary>
     public static string ToDateTimeText(DateTime utc) => utc.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
 
