@@ -15,6 +15,8 @@ internal sealed class RecordingPopups : IBackendPopups
     public void OpenMismatchAccessTokenPopup() => opened.Add("mismatch");
 
     public void OpenDuplicateAccountPopup() => opened.Add("duplicate");
+
+    public void OpenReceiptVerificationPopup(string messageKey) => opened.Add("receipt " + messageKey);
 }
 
 /// <summary>A chooser that answers at once with a fixed pick.</summary>
