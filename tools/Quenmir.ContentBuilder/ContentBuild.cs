@@ -49,7 +49,8 @@ public static class ContentBuild
         using var outputLock = AcquireLock(outputRoot);
 
         var manifest = ContentManifest.Load(contentRoot);
-        // The backend seed is checked before anything is built, so a broken record fails the build at once.
+        // The sheets and the backend seed are checked before anything is built, so a broken row or record fails the build at once.
+        Sheets.ConstSheetValidator.Validate(contentRoot, manifest);
         ManagementDataValidator.Validate(contentRoot, manifest);
         var previous = BuildState.Load(outputRoot);
         var next = new BuildState();
