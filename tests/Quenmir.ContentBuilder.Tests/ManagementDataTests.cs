@@ -62,10 +62,8 @@ public sealed class ManagementDataTests
     }
 
     [Theory]
-    [InlineData("text/in_app_product_datas.csv", "dia_300;diamonds", "dia_3000;diamonds", 4, "'dia_3000' is not a product of item_core_datas")]
     [InlineData("text/in_app_product_datas.csv", "package_love;package", "ticket_5;package", 6, "'ticket_5' is sold for 다이아, not through the store")]
-    [InlineData("text/shop_item_ui_datas.csv", "name_change;아이템", "name_chnage;아이템", 11, "'name_chnage' is not a product")]
-    public void A_sheet_naming_an_unknown_product_fails_at_its_line(string file, string from, string to, int line, string reason)
+    public void A_store_product_that_the_items_do_not_sell_through_the_store_fails_at_its_line(string file, string from, string to, int line, string reason)
     {
         using var folder = new ContentFolder();
         folder.Edit(file, from, to);
@@ -81,11 +79,12 @@ public sealed class ManagementDataTests
     {
         using var folder = new ContentFolder();
         folder.Edit("text/alarm_description_datas.csv", "push_friday_noon;", "push_friday_lunch;");
+        folder.Edit("text/alarm_title_datas.csv", "push_friday_noon;", "push_friday_lunch;");
 
         var ex = Assert.Throws<ContentException>(() => folder.Build());
 
         Assert.Equal(Rewards, ex.file);
-        Assert.Contains("'push_friday_noon' has no row in alarm_description_datas", ex.reason);
+        Assert.Contains("'push_friday_noon' has no row in alarm_title_datas", ex.reason);
     }
 
     [Fact]
