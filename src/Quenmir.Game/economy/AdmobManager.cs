@@ -29,8 +29,8 @@ public class AdmobManager : MonoSingleton<AdmobManager>
     /// <summary>The advertising SDK; the local stand-in unless set.</summary>
     public IMobileAds? mobileAds;
 
-    /// <summary>Whether new advertisement objects take the test units; read when each one is made.</summary>
-    public Func<bool> isDebugAdsSource = static () => false;
+    /// <summary>Whether new advertisement objects take the test units: the operational data's switch, read when each one is made.</summary>
+    public Func<bool> isDebugAdsSource = static () => ConstDataManager.getInstance?.getAppOperationalData?.isDebugAds == true;
 
     private IMobileAds ads => mobileAds ??= LocalMobileAds.shared;
 
