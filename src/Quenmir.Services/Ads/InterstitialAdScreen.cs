@@ -19,6 +19,15 @@ public sealed class InterstitialAdScreen : Behaviour
     /// <summary>The card's size on the 1080 × 1920 canvas.</summary>
     public static readonly Vector2 CardSize = new(920f, 1440f);
 
+    /// <summary>The card's margin around the picture and the corner controls.</summary>
+    public const float CardInset = 50f;
+
+    /// <summary>The close button's centre from the card's top-right corner (right and down).</summary>
+    public static readonly Vector2 CloseButtonFromCorner = new(CardInset + 78f, CardInset + 78f);
+
+    /// <summary>The close button's centre on the 1080 × 1920 canvas, from its top-left corner (the card is centred).</summary>
+    public static Vector2 CloseButtonOnCanvas => new(540f + CardSize.X / 2f - CloseButtonFromCorner.X, 960f - CardSize.Y / 2f + CloseButtonFromCorner.Y);
+
     private Action? onClosed;
     private float shownSeconds;
     private bool closing;
@@ -68,12 +77,12 @@ public sealed class InterstitialAdScreen : Behaviour
         var cardImage = cardObject.AddComponent<Image>();
         cardImage.sprite = RoundedRectSprites.Create("ad_card", new RoundedRectSprites.Style(
             top: new Color(1f, 0.99f, 1f), bottom: Mix(creative.skyBottom, Color.white, 0.55f), radius: 64f,
-            rim: Mix(creative.hill, Color.white, 0.35f), rimWidth: 5f, shadow: new Color(0.10f, 0.05f, 0.15f, 0.45f), shadowSize: 24f, shadowOffset: 10f));
+            rim: Mix(creative.hill, Color.white, 0.35f), rimWidth: 5f, shadow: new Color(0.10f, 0.05f, 0.15f, 0.45f), shadowSize: 16f, shadowOffset: 6f));
         cardImage.type = ImageType.Sliced;
 
-        const float inset = 34f;
+        const float inset = CardInset;
         var pictureWidth = CardSize.X - 2f * inset;
-        var pictureHeight = 760f;
+        var pictureHeight = 720f;
         var picture = GameObject.CreateUI("Picture", card).AddComponent<Image>();
         var texture = creative.RenderPicture((int)pictureWidth, (int)pictureHeight, 44f);
         picture.sprite = new Sprite("ad_picture", texture);
@@ -93,14 +102,14 @@ public sealed class InterstitialAdScreen : Behaviour
             new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight - 320f), new Vector2(CardSize.X - 140f, 60f));
 
         var cta = Pill("CallToAction", card, Mix(creative.hill, creative.ink, 0.15f), Mix(creative.hill, creative.ink, 0.35f), 60f);
-        Place(cta.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(600f, 124f));
+        Place(cta.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(600f, 124f));
         cta.raycastTarget = false;
         Label("Text", cta.transform, creative.callToAction, 56f, Color.white).rectTransform.Stretch();
         Place(Label("Footer", card, "Sponsored \u00b7 test advertisement", 30f, Mix(creative.ink, Color.white, 0.45f)).rectTransform,
-            new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(CardSize.X - 100f, 44f));
+            new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(CardSize.X - 100f, 44f));
 
         closeImage = Pill("Close", card, new Color(1f, 1f, 1f, 0.95f), Mix(creative.ink, Color.white, 0.55f), 48f);
-        Place(closeImage.rectTransform, new Vector2(1f, 1f), new Vector2(-inset - 30f - 48f, -inset - 30f - 48f), new Vector2(96f, 96f));
+        Place(closeImage.rectTransform, new Vector2(1f, 1f), new Vector2(-CloseButtonFromCorner.X, -CloseButtonFromCorner.Y), new Vector2(96f, 96f));
         closeButton = closeImage.gameObject.AddComponent<Button>();
         closeButton.onClick.AddListener(Close);
         closeLabel = Label("Text", closeImage.transform, "", 46f, creative.ink);

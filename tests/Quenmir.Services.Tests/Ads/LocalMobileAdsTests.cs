@@ -8,8 +8,8 @@ namespace Quenmir.Services.Tests.Ads;
 
 public class LocalMobileAdsTests
 {
-    /// <summary>The close button's centre on a 1080 × 1920 window: the card's top-right corner, inset.</summary>
-    private static readonly Vector2 CloseButtonOnScreen = new(540f + 460f - 112f, 960f - 720f + 112f);
+    /// <summary>The close button's centre on a 1080 × 1920 window (the canvas's own size).</summary>
+    private static Vector2 CloseButtonOnScreen => InterstitialAdScreen.CloseButtonOnCanvas;
 
     private static LocalMobileAds NewAds(HeadlessHost host, float loadDelay = 0.5f) =>
         new(Path.Combine(host.dataPath, LocalMobileAds.FileName)) { loadDelaySeconds = loadDelay };

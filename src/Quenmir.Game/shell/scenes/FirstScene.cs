@@ -32,9 +32,7 @@ public static class FirstScene
         var canvas = SceneKit.CanvasRoot("FirstSceneCanvas", null, CanvasOrder.Stage);
         var root = canvas.transform;
         SceneKit.Stretch(SceneKit.Picture("Backdrop", root, SceneKit.Backdrop())).raycastTarget = false;
-        var heart = SceneKit.Picture("Heart", root, SceneKit.PinkPill(), sliced: true);
-        SceneKit.Place(heart, new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(180f, 180f));
-        heart.raycastTarget = false;
+        SceneKit.Place(SceneKit.Label("Heart", root, "\u2665", 220f, SceneKit.Blush), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f, 260f));
         SceneKit.Place(SceneKit.Label("Title", root, "Quenmir", 150f, SceneKit.DeepLilac), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(1000f, 200f));
         SceneKit.Place(SceneKit.Label("Subtitle", root, "a story told in chapters", 52f, SceneKit.Lilac), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
         SceneKit.Place(SceneKit.Label("Maker", root, "Vyr Studio", 40f, SceneKit.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
