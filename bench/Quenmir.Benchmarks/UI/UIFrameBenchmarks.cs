@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quenmir.Engine;
@@ -37,17 +36,8 @@ public class UIFrameBenchmarks
     private ScrollRect scroll = null!;
     private int frame;
 
-    private static Font LoadFont()
-    {
-        var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add("-f");
-        psi.ArgumentList.Add("%{file}");
-        psi.ArgumentList.Add(":lang=ko");
-        using var p = Process.Start(psi)!;
-        var path = p.StandardOutput.ReadToEnd().Trim();
-        p.WaitForExit();
-        return Font.FromFile(path);
-    }
+    private static Font LoadFont() =>
+        Font.FromFile(new SystemFontLocator().Locate() ?? throw new InvalidOperationException("no font found through fontconfig"));
 
     [GlobalSetup]
     public void Setup()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quenmir.Engine.Hosting;
 using Quenmir.Engine.UI;
@@ -10,7 +9,7 @@ internal static class UITestKit
 {
     private static Font? hangul;
 
-    /// <summary>The system's Hangul-capable font (found through fontconfig, as the game does).</summary>
+    /// <summary>The system's Hangul-capable font, found the way the game finds it.</summary>
     public static Font HangulFont
     {
         get
@@ -19,16 +18,10 @@ internal static class UITestKit
             {
                 return hangul;
             }
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(":lang=ko");
-            using var p = Process.Start(psi) ?? throw new InvalidOperationException("fc-match could not start");
-            var path = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit();
-            if (path.Length == 0 || !File.Exists(path))
+            var path = new SystemFontLocator().Locate();
+            if (path is null || !File.Exists(path))
             {
-                throw new InvalidOperationException("no Hangul-capable font found by fontconfig (install fonts-nanum)");
+                throw new InvalidOperationException("no font found through fontconfig (install fonts-nanum)");
             }
             hangul = Font.FromFile(path);
             return hangul;
