@@ -38,8 +38,22 @@ public class CircleGestureController : AbstractGusture
         circleRecognizer.viewObject = _gestureInteractionArea;
     }
 
+    protected override void OnDestroy()
+    {
+        if (circleRecognizer is not null)
+        {
+            GestureHost.RemoveGesture(circleRecognizer);
+        }
+    }
+
     private void OnGestureStateUpdated(GestureRecognizer recognizer)
     {
+        if (!this)
+        {
+            // The controller is gone: whatever still reports to it stops listening.
+            GestureHost.RemoveGesture(recognizer);
+            return;
+        }
         if (recognizer.state != GestureRecognizerState.Executing)
         {
             return;

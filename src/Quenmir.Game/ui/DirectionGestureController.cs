@@ -39,8 +39,22 @@ public class DirectionGestureController : AbstractGusture
         GestureHost.AddGesture(rotateRecognizer);
     }
 
+    protected override void OnDestroy()
+    {
+        if (rotateRecognizer is not null)
+        {
+            GestureHost.RemoveGesture(rotateRecognizer);
+        }
+    }
+
     private void OnGestureStateUpdated(GestureRecognizer recognizer)
     {
+        if (!this)
+        {
+            // The controller is gone: whatever still reports to it stops listening.
+            GestureHost.RemoveGesture(recognizer);
+            return;
+        }
         if (recognizer.state != GestureRecognizerState.Executing || rotateRecognizer is null)
         {
             return;

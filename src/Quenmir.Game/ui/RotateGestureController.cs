@@ -40,8 +40,22 @@ public class RotateGestureController : AbstractGusture
         GestureHost.AddGesture(rotateRecognizer);
     }
 
+    protected override void OnDestroy()
+    {
+        if (rotateRecognizer is not null)
+        {
+            GestureHost.RemoveGesture(rotateRecognizer);
+        }
+    }
+
     private void OnGestureStateUpdated(GestureRecognizer recognizer)
     {
+        if (!this)
+        {
+            // The controller is gone: whatever still reports to it stops listening.
+            GestureHost.RemoveGesture(recognizer);
+            return;
+        }
         if (recognizer.state != GestureRecognizerState.Executing || rotateRecognizer is null)
         {
             return;

@@ -249,4 +249,23 @@ public sealed class GestureControllerTests
         Assert.Empty(GestureHost.gestures);
         Assert.Contains(host.loggedErrors, e => e.Contains("no target"));
     }
+
+    [Fact]
+    public void Destroying_a_controller_stops_its_recognizers()
+    {
+        using var host = new HeadlessHost();
+        var s = MakeCircleScene();
+        var g = (RotateGestureController)MakeTwist(typeof(RotateGestureController), s.target, 3);
+        g.RunGesture(_ => { });
+        g.RunGesture(_ => { });
+        Assert.Equal(3, GestureHost.gestures.Count);
+
+        Object.Destroy(s.circle.gameObject);
+        Object.Destroy(g.gameObject);
+        host.RunFrames(1);
+        Twist(host, new Vector2(540f, 960f), 90f);
+
+        Assert.Empty(GestureHost.gestures);
+        Assert.Equal(0f, s.target.localEulerAngles.Z);
+    }
 }
