@@ -16,7 +16,7 @@ namespace Quenmir.Engine.Hosting;
 /// <item><description>audio playback advances by the unscaled delta (<see cref="AudioSource"/>);</description></item>
 /// <item><description>LateUpdate;</description></item>
 /// <item><description>the destroy queue: objects destroyed this frame (or whose delay ran out) go;</description></item>
-/// <item><description>render.</description></item>
+/// <item><description>render: the cameras (texture cameras first, each by depth), then the canvases by sort order.</description></item>
 /// </list>
 /// </summary>
 public class EngineHost : IDisposable
@@ -36,6 +36,9 @@ public class EngineHost : IDisposable
         Clipboard.Reset();
         UI.EventSystem.Reset();
         Gestures.GestureHost.Reset();
+        Camera.ResetAll();
+        SpriteRenderer.ResetAll();
+        SortingLayers.Reset();
         dispatcher = new MainThreadDispatcher();
         MainThreadDispatcher.current = dispatcher;
         this.renderer = renderer ?? NullRenderer.instance;
