@@ -2,27 +2,35 @@ using System.Numerics;
 using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
+using Quenmir.Engine.UI;
 
 namespace Quenmir.Desktop.Tests;
 
 public class SampleSceneTests
 {
     [Fact]
-    public void TheSceneHoldsABackgroundASpriteAndBothLines()
+    public void TheSceneHoldsABackgroundASpriteAndBothLinesOnOneCanvas()
     {
         using var host = new HeadlessHost();
         SampleScene.Register();
         SceneLoader.LoadScene(SampleScene.Name);
         host.RunFrames(1);
 
-        Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleBackground>());
-        var texts = Quenmir.Engine.Object.FindObjectsOfType<SampleLabel>().Select(l => l.text).ToArray();
+        var canvas = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<Canvas>());
+        var images = canvas.GetComponentsInChildren<Image>();
+        Assert.Equal(["Background", "Sprite"], images.Select(i => i.name));
+        var texts = canvas.GetComponentsInChildren<TextLabel>().Select(l => l.text).ToArray();
         Assert.Equal([SampleScene.KoreanLine, SampleScene.EnglishLine], texts);
-        var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
-        var texture = sprite.texture!;
+        // The background fills the canvas; the sprite is drawn over it (tree order).
+        Assert.Equal(new Vector2(1080f, 1920f), images[0].rectTransform.rect.size);
+        var texture = images[1].sprite!.texture;
         // Rounded: the corner pixel is see-through, the middle is solid.
         Assert.Equal(0f, texture.GetPixel(0, 0).a);
         Assert.Equal(1f, texture.GetPixel(texture.width / 2, texture.height / 2).a);
+
+        var list = new UIDrawList();
+        UIDrawListBuilder.Build(list);
+        Assert.Same(images[0].sprite?.texture, list.commands[0].texture);
     }
 
     [Fact]
@@ -31,7 +39,7 @@ public class SampleSceneTests
         using var host = new HeadlessHost();
         SampleScene.Register();
         SceneLoader.LoadScene(SampleScene.Name);
-        var sprite = Quenmir.Engine.Object.FindObjectOfType<SampleSprite>()!;
+        var sprite = Quenmir.Engine.Object.FindObjectOfType<SampleMotion>()!;
         var motion = sprite.GetComponent<SampleMotion>()!;
         var (p0, p1) = (motion.points[0], motion.points[1]);
         host.RunFrames(1);
@@ -55,4 +63,90 @@ public class SampleSceneTests
         host.RunFor(motion.restSeconds + motion.legSeconds / 2f);
         Assert.InRange(sprite.transform.localPosition.X, p0.X + 100f, p1.X - 100f);
     }
+
+    [Fact]
+    public void TheSpriteComesFromTheBuiltInPackageTheManifestLists()
+    {
+        var previous = Application.builtInDataPath;
+        var previousServer = SampleContent.serverContentPath;
+        var builtIn = Path.Combine(Path.GetTempPath(), "quenmir-sample-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Application.builtInDataPath = builtIn;
+            // No server side: the built content beside the tests must not stand in for this package.
+            SampleContent.serverContentPath = Path.Combine(builtIn, "no-server");
+            var packages = Path.Combine(builtIn, "AssetBundles", "Android");
+            Directory.CreateDirectory(packages);
+            var packagePath = Path.Combine(packages, "common_sprites");
+            new AssetPackageWriter("common_sprites").AddSprite("icon_heart", OnePixelPng()).Save(packagePath);
+            File.WriteAllText(Path.Combine(packages, "resource_patch_data_android_0.json"),
+                $"{{\"assetBundleDatas\":{{\"keys\":[\"common_sprites\"],\"values\":[{{\"fileName\":\"common_sprites\",\"fileByte\":{new FileInfo(packagePath).Length}}}]}}}}");
+
+            using var host = new HeadlessHost();
+            SampleScene.Register();
+            SceneLoader.LoadScene(SampleScene.Name);
+            host.RunFrames(1);
+
+            var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<Image>(), i => i.name == "Sprite");
+            Assert.Equal((1, 1), (sprite.sprite!.texture.width, sprite.sprite.texture.height));
+            var manager = Vyr.GeneralCode.AssetBundleManager.getInstance!;
+            Assert.True(manager.spriteCache.ContainsKey("icon_heart"));
+            Assert.True(manager.assetBundleControllers!["common_sprites"].assetBundle!.isOpen);
+        }
+        finally
+        {
+            Application.builtInDataPath = previous;
+            SampleContent.serverContentPath = previousServer;
+            Directory.Delete(builtIn, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void DownloadablePackagesComeFromTheServerManifestAndTheBucketIntoTheDownloadFolder()
+    {
+        var previousBuiltIn = Application.builtInDataPath;
+        var previousServer = SampleContent.serverContentPath;
+        var root = Path.Combine(Path.GetTempPath(), "quenmir-sample-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Application.builtInDataPath = Path.Combine(root, "BuiltIn");
+            SampleContent.serverContentPath = Path.Combine(root, "ServerContent");
+            var builtInPackages = Path.Combine(Application.builtInDataPath, "AssetBundles", "Android");
+            var bucket = Path.Combine(SampleContent.serverContentPath, "bucket", "Quenmir", "Android_0");
+            Directory.CreateDirectory(builtInPackages);
+            Directory.CreateDirectory(bucket);
+            Directory.CreateDirectory(Path.Combine(SampleContent.serverContentPath, "manifests"));
+            var sprites = Path.Combine(builtInPackages, "common_sprites");
+            new AssetPackageWriter("common_sprites").AddSprite("icon_heart", OnePixelPng()).Save(sprites);
+            var backgrounds = Path.Combine(bucket, "common_backgrounds");
+            new AssetPackageWriter("common_backgrounds").AddSprite("bg_school_courtyard", OnePixelPng()).Save(backgrounds);
+            string Manifest(params string[] files) =>
+                "{\"assetBundleDatas\":{\"keys\":[" + string.Join(",", files.Select(f => $"\"{Path.GetFileName(f)}\"")) + "],\"values\":["
+                + string.Join(",", files.Select(f => $"{{\"fileName\":\"{Path.GetFileName(f)}\",\"fileByte\":{new FileInfo(f).Length}}}")) + "]}}";
+            File.WriteAllText(Path.Combine(builtInPackages, "resource_patch_data_android_0.json"), Manifest(sprites));
+            File.WriteAllText(Path.Combine(SampleContent.serverContentPath, "manifests", "resource_patch_data_android_0.json"), Manifest(sprites, backgrounds));
+
+            using var host = new HeadlessHost();
+            SampleScene.Register();
+            SceneLoader.LoadScene(SampleScene.Name);
+            host.RunFrames(1);
+
+            var table = Vyr.GeneralCode.AssetBundleManager.getInstance!.assetBundleControllers!;
+            Assert.Equal(Vyr.GeneralCode.LoadResourceType.BUILT_IN, table["common_sprites"].loadResourceType);
+            Assert.Equal(Vyr.GeneralCode.LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER, table["common_backgrounds"].loadResourceType);
+            Assert.Equal(File.ReadAllBytes(backgrounds), File.ReadAllBytes(Path.Combine(host.dataPath, "AssetBundles", "Android", "common_backgrounds")));
+            // Both pictures came from packages: the backdrop and the sprite.
+            Assert.Equal(2, Quenmir.Engine.Object.FindObjectsOfType<Image>().Count(i => i.sprite is not null && i.sprite.texture.width == 1));
+        }
+        finally
+        {
+            Application.builtInDataPath = previousBuiltIn;
+            SampleContent.serverContentPath = previousServer;
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>A 1 x 1 opaque white PNG.</summary>
+    private static byte[] OnePixelPng() => Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR4nGP4//8/AwAI/AL+hc2rNAAAAABJRU5ErkJggg==");
 }

@@ -23,7 +23,7 @@ internal static class GalleryArt
 
     /// <summary>The pink pill button from the packages, or one drawn the same way.</summary>
     public static Sprite PinkPill() =>
-        Cached("pill_pink", () => SampleContent.Load<Sprite>("common_sprites", "ui_button_pink")
+        Cached("pill_pink", () => SampleContent.LoadSprite("common_sprites", "ui_button_pink")
             ?? Sliced("pill_pink", RoundedRect(360, 120, 54f, new Color(1f, 0.83f, 0.90f), new Color(0.96f, 0.61f, 0.77f), Color.white, 5f), 56f));
 
     /// <summary>A white card with a faint lilac rim (panels, fields, toggles), sliced.</summary>
@@ -46,9 +46,9 @@ internal static class GalleryArt
     public static Sprite Dot() =>
         Cached("dot", () => new Sprite("dot", RoundedRect(64, 64, 32f, new Color(1f, 0.70f, 0.84f), new Color(0.93f, 0.45f, 0.65f), Color.white, 4f)));
 
-    public static Sprite? Heart() => CachedOrNull("heart", () => SampleContent.Load<Sprite>("common_sprites", "icon_heart"));
+    public static Sprite? Heart() => CachedOrNull("heart", () => SampleContent.LoadSprite("common_sprites", "icon_heart"));
 
-    public static Sprite? Diamond() => CachedOrNull("diamond", () => SampleContent.Load<Sprite>("common_sprites", "icon_diamond"));
+    public static Sprite? Diamond() => CachedOrNull("diamond", () => SampleContent.LoadSprite("common_sprites", "icon_diamond"));
 
     /// <summary>The whole-window pastel backdrop: sky blue at the top, blush pink in the middle, cream at the bottom.</summary>
     public static Sprite Backdrop() => Cached("backdrop", () =>

@@ -43,7 +43,7 @@ internal sealed class GalleryStage
         var world = new GameObject("StageWorld");
         var backdrop = new GameObject("Courtyard").AddComponent<SpriteRenderer>();
         backdrop.transform.SetParent(world.transform);
-        backdrop.sprite = SampleContent.Load<Sprite>("common_backgrounds", "bg_school_courtyard") ?? GalleryArt.StageStandIn();
+        backdrop.sprite = SampleContent.LoadSprite("common_backgrounds", "bg_school_courtyard") ?? GalleryArt.StageStandIn();
         backdrop.sortingLayerName = "Background";
 
         // Hearts drifting over the courtyard: the front one by sorting order, the back one by distance.
@@ -64,6 +64,8 @@ internal sealed class GalleryStage
         var blur = cameraObject.AddComponent<BlurEffect>();
         blur.strength = 120f;
 
+        BuildStageCanvas(stageCamera);
+
         var slots = new RenderTexture[2];
         var roots = new Transform[2];
         for (var i = 0; i < 2; i++)
@@ -71,6 +73,32 @@ internal sealed class GalleryStage
             (slots[i], roots[i]) = BuildSlot(i, flip: i == 1);
         }
         return new GalleryStage(stageTexture, blur, stageCamera, slots, roots);
+    }
+
+    /// <summary>A caption on the stage itself: a canvas the stage camera draws after its sprites, so it blurs with the stage.</summary>
+    private static void BuildStageCanvas(Camera stageCamera)
+    {
+        var canvas = Engine.GameObject.CreateUI("StageCanvas").AddComponent<Engine.UI.Canvas>();
+        canvas.renderMode = Engine.UI.CanvasRenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = stageCamera;
+        canvas.referenceResolution = new Vector2(StageWidth, StageHeight);
+        canvas.sortingOrder = Engine.UI.CanvasOrder.Stage;
+        var tag = Engine.GameObject.CreateUI("Place", canvas.transform).AddComponent<Engine.UI.Image>();
+        tag.sprite = GalleryArt.Track();
+        tag.type = Engine.UI.ImageType.Sliced;
+        tag.color = new Color(1f, 1f, 1f, 0.85f);
+        tag.raycastTarget = false;
+        var rt = tag.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+        rt.sizeDelta = new Vector2(300f, 64f);
+        rt.anchoredPosition = new Vector2(0f, 56f);
+        var label = Engine.GameObject.CreateUI("Label", tag.transform).AddComponent<Engine.UI.TextLabel>();
+        label.rectTransform.Stretch();
+        label.text = "정원 · Courtyard";
+        label.fontSize = 36f;
+        label.alignment = Engine.UI.TextAnchor.MiddleCenter;
+        label.color = GalleryArt.DeepLilac;
+        label.raycastTarget = false;
     }
 
     private static void AddHeart(Transform parent, Sprite heart, Vector3 at, float scale, int order, Color color)
@@ -95,7 +123,7 @@ internal sealed class GalleryStage
         {
             var part = new GameObject(layers[l]).AddComponent<SpriteRenderer>();
             part.transform.SetParent(root.transform, worldPositionStays: false);
-            part.sprite = SampleContent.Load<Sprite>("common_standing_cgs", layers[l]) ?? (l == 0 ? GalleryArt.CharacterStandIn() : null);
+            part.sprite = SampleContent.LoadSprite("common_standing_cgs", layers[l]) ?? (l == 0 ? GalleryArt.CharacterStandIn() : null);
             part.sortingLayerName = "Characters";
             part.sortingOrder = l;
             part.flipX = flip;

@@ -1,45 +1,106 @@
 using Quenmir.Engine;
+using Vyr.GeneralCode;
 
 namespace Quenmir.Desktop.Sample;
 
 /// <summary>
-/// Opens the sample's packages straight from the build's output: built-in ones from the built-in folder, the
-/// downloadable ones from the local cloud-storage bucket (until the patch step fetches them for real).
-/// A package that is missing leaves the sample on its generated stand-ins, with one warning.
+/// The sample's assets come through the game's asset-package manager, from a version manifest, as the game's
+/// will. Until the patch step exists this stands in for it once per run: it reads the built-in manifest and the
+/// server's copy that the content build leaves beside the program, marks each server package built in when its
+/// size matches the built-in one, copies the others from the local cloud-storage bucket into the download
+/// folder, and hands the server copy over (the built-in copy alone when there is no server copy). A package or
+/// asset that is missing leaves the sample on its generated stand-ins, with a warning.
 /// </summary>
 public static class SampleContent
 {
-    private static string bucketPath =>
-        Path.Combine(DataFolders.applicationPath, "ServerContent", "bucket", "Quenmir", "Android_0");
+    /// <summary>Where the content build leaves the server side (manifests, bucket): "ServerContent" beside the program unless set.</summary>
+    public static string serverContentPath { get; set; } = Path.Combine(DataFolders.applicationPath, "ServerContent");
 
-    public static T? Load<T>(string packageName, string assetName) where T : Object
+    private static string bucketPath(int storageNumber) =>
+        Path.Combine(serverContentPath, "bucket", "Quenmir", "Android_" + storageNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>A sprite from its package now, or null.</summary>
+    public static Sprite? LoadSprite(string packageName, string assetName)
     {
-        var package = Open(packageName);
-        var asset = package?.LoadAsset<T>(assetName);
-        if (asset is null)
+        var sprite = Manager()?.GetSpriteAsset(assetName, packageName);
+        if (sprite is null)
         {
-            EngineLog.Warning($"sample: '{assetName}' not found in package '{packageName}'; using a stand-in");
+            EngineLog.Warning($"sample: sprite '{assetName}' not found in package '{packageName}'; using a stand-in");
         }
-        return asset;
+        return sprite;
     }
 
-    private static AssetPackage? Open(string packageName)
+    /// <summary>Hands a sound clip to <paramref name="then"/> once it has loaded (on a later frame); nothing happens when it is missing.</summary>
+    public static void LoadAudioClip(string packageName, string assetName, Action<AudioClip> then)
     {
-        foreach (var open in AssetPackage.GetAllLoadedAssetPackages())
+        var handle = Manager()?.GetAudioClipAssetAsync(assetName, packageName);
+        if (handle is null)
         {
-            if (open.name == packageName && open.isOpen)
+            EngineLog.Warning($"sample: package '{packageName}' is not listed; no '{assetName}'");
+            return;
+        }
+        handle.OnComplete(clip =>
+        {
+            if (clip is null)
             {
-                return open;
+                EngineLog.Warning($"sample: sound '{assetName}' not found in package '{packageName}'");
+                return;
+            }
+            then(clip);
+        });
+    }
+
+    private static AssetBundleManager? Manager()
+    {
+        var manager = AssetBundleManager.getInstance;
+        if (manager is not null && manager.assetBundleControllers is null && PrepareManifest() is { } manifest)
+        {
+            manager.LoadAssetBundleAll(manifest);
+        }
+        return manager;
+    }
+
+    private static ResourcePatchData? PrepareManifest()
+    {
+        var storageNumber = VersionManager.getInstance?.getStorageNumber ?? 0;
+        var name = ResourcePatchData.GetManifestName(storageNumber);
+        var builtIn = FileUtility.ReadJson<ResourcePatchData>(StoragePaths.StreamingAssetBundlePath, name, "json");
+        var server = FileUtility.ReadJson<ResourcePatchData>(Path.Combine(serverContentPath, "manifests"), name, "json");
+        if (server is null)
+        {
+            if (builtIn is null)
+            {
+                EngineLog.Warning($"sample: no version manifest '{name}.json'; the sample draws its own pictures");
+            }
+            return builtIn;
+        }
+        foreach (var (package, record) in server.assetBundleDatas)
+        {
+            if (record.fileByte == 0)
+            {
+                continue;
+            }
+            if (builtIn is not null && builtIn.assetBundleDatas.TryGetValue(package, out var shipped) && shipped.fileByte == record.fileByte)
+            {
+                record.loadResourceType = LoadResourceType.BUILT_IN;
+                continue;
+            }
+            record.loadResourceType = LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER;
+            var target = StoragePaths.DownloadedAssetBundlePath + "/" + package;
+            if (FileUtility.HasFileLength(target, (long)record.fileByte))
+            {
+                continue;
+            }
+            var source = Path.Combine(bucketPath(storageNumber), package);
+            try
+            {
+                FileUtility.WriteBytes(target, File.ReadAllBytes(source));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"sample: package '{package}' could not be fetched from the bucket: {ex.Message}");
             }
         }
-        foreach (var folder in new[] { DataFolders.builtInPackagesPath, bucketPath })
-        {
-            var path = Path.Combine(folder, packageName);
-            if (File.Exists(path))
-            {
-                return AssetPackage.LoadFromFile(path);
-            }
-        }
-        return null;
+        return server;
     }
 }

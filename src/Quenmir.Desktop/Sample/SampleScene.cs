@@ -26,7 +26,7 @@ public static class SampleScene
         var background = GameObject.CreateUI("Background", canvas.transform).AddComponent<Image>();
         background.rectTransform.Stretch();
         background.raycastTarget = false;
-        if (SampleContent.Load<Sprite>("common_backgrounds", "bg_school_courtyard") is { } backdrop)
+        if (SampleContent.LoadSprite("common_backgrounds", "bg_school_courtyard") is { } backdrop)
         {
             background.sprite = backdrop;
         }
@@ -37,7 +37,7 @@ public static class SampleScene
 
         var sprite = GameObject.CreateUI("Sprite", canvas.transform).AddComponent<Image>();
         sprite.raycastTarget = false;
-        var heart = SampleContent.Load<Sprite>("common_sprites", "icon_heart");
+        var heart = SampleContent.LoadSprite("common_sprites", "icon_heart");
         sprite.sprite = heart ?? new Sprite("sample square",
             SampleTextures.RoundedSquare(256, 48f, new Color(1f, 0.74f, 0.35f), new Color(0.95f, 0.38f, 0.45f)));
         var s = sprite.sprite.rect;
@@ -47,14 +47,17 @@ public static class SampleScene
         motion.legSeconds = 1.2f;
         motion.restSeconds = 0.2f;
 
-        if (SampleContent.Load<AudioClip>("ingame_bgms", "bgm_daily_life") is { } music)
+        var player = new GameObject("Music").AddComponent<AudioSource>();
+        player.loop = true;
+        player.volume = 0.6f;
+        SampleContent.LoadAudioClip("ingame_bgms", "bgm_daily_life", music =>
         {
-            var player = new GameObject("Music").AddComponent<AudioSource>();
-            player.clip = music;
-            player.loop = true;
-            player.volume = 0.6f;
-            player.Play();
-        }
+            if (player)
+            {
+                player.clip = music;
+                player.Play();
+            }
+        });
 
         AddLabel(canvas, "Korean", KoreanLine, new Vector2(0f, -640f), 76f, new Color(0.27f, 0.17f, 0.36f));
         AddLabel(canvas, "English", EnglishLine, new Vector2(0f, -760f), 64f, new Color(0.36f, 0.27f, 0.47f));

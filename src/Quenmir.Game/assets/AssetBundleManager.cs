@@ -1,0 +1,280 @@
+using Quenmir.Engine;
+
+namespace Vyr.GeneralCode;
+
+/// <summary>
+/// Owns the opened asset packages of the version manifest and serves their assets by the pair (asset name,
+/// package name). Sprites, sound clips and template instances are cached by asset name alone: the first asset of
+/// a name to arrive is kept and served for that name whatever package is named, until the next
+/// <see cref="UnloadAssetBundleAll"/> (sprites and instances) or for the manager's life (sound clips; a clip
+/// destroyed with its package counts as a miss from then on). Entries are only ever added when absent.
+/// Asynchronous answers always come on a later frame than the call, so callers register after calling.
+/// </summary>
+public class AssetBundleManager : MonoSingleton<AssetBundleManager>
+{
+    /// <summary>The manifest's package table itself (not a copy); null until the first <see cref="LoadAssetBundleAll"/>.</summary>
+    public SerializableDictionary<string, AssetBundleController>? assetBundleControllers;
+
+    public readonly Dictionary<string, Object> templateInstanceCache = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, AudioClip> audioClipCache = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, Sprite> spriteCache = new(StringComparer.Ordinal);
+
+    /// <summary>Takes the manifest's package table and opens every package in it. The patch step calls this after its downloads.</summary>
+    public void LoadAssetBundleAll(ResourcePatchData resourcePatchData)
+    {
+        ArgumentNullException.ThrowIfNull(resourcePatchData);
+        assetBundleControllers = resourcePatchData.assetBundleDatas;
+        LoadAssetBundleFromFileAll();
+    }
+
+    /// <summary>Opens every package of the table in table order (nothing before a manifest was handed over).</summary>
+    public void LoadAssetBundleFromFileAll()
+    {
+        if (assetBundleControllers is null)
+        {
+            return;
+        }
+        foreach (var name in assetBundleControllers.Keys.ToList())
+        {
+            LoadAssetBundleFromFile(name);
+        }
+    }
+
+    /// <summary>
+    /// Opens one package file: from the built-in folder for a built-in record, else from the download folder, by
+    /// the table key. A record of size 0 is never opened. A failed open leaves the record's package as it was.
+    /// </summary>
+    public AssetPackage? LoadAssetBundleFromFile(string assetBundleName)
+    {
+        if (assetBundleControllers is null || !assetBundleControllers.TryGetValue(assetBundleName, out var record) || record.fileByte == 0)
+        {
+            return null;
+        }
+        var folder = record.loadResourceType == LoadResourceType.BUILT_IN
+            ? StoragePaths.StreamingAssetBundlePath
+            : StoragePaths.DownloadedAssetBundlePath;
+        var package = AssetPackage.LoadFromFile(folder + "/" + assetBundleName);
+        if (package is null)
+        {
+            return null;
+        }
+        record.assetBundle = package;
+        return package;
+    }
+
+    /// <summary>
+    /// Closes every open package with everything loaded from it and forgets the cached sprites and instances (the
+    /// instances themselves live on with their parents). Sound clip entries stay, and now refer to destroyed clips.
+    /// </summary>
+    public void UnloadAssetBundleAll()
+    {
+        if (assetBundleControllers is null)
+        {
+            return;
+        }
+        templateInstanceCache.Clear();
+        spriteCache.Clear();
+        foreach (var record in assetBundleControllers.Values)
+        {
+            if (record.assetBundle != null)
+            {
+                record.assetBundle.Unload(unloadAllLoadedObjects: true);
+            }
+        }
+    }
+
+    /// <summary>The sprite now, from the cache or the package; nothing when it is absent (and nothing is cached).</summary>
+    public Sprite? GetSpriteAsset(string? assetName, string? assetBundleName)
+    {
+        if (!TryGetPackageRecord(assetName, assetBundleName, out var record))
+        {
+            return null;
+        }
+        if (GetCachedSprite(assetName!) is { } cached)
+        {
+            return cached;
+        }
+        var sprite = OpenPackage(record)?.LoadAsset<Sprite>(assetName!);
+        if (sprite is null)
+        {
+            return null;
+        }
+        AddCachedSprite(assetName!, sprite);
+        return sprite;
+    }
+
+    /// <summary>
+    /// The sprite through a handle: a cached one on the next frame; else it is loaded and the handle completes one
+    /// frame after the load ended, with the sprite or with nothing. No handle for an empty name or an unknown package.
+    /// </summary>
+    public ResultHandle<Sprite?>? GetSpriteAssetAsync(string? assetName, string? assetBundleName)
+    {
+        if (!TryGetPackageRecord(assetName, assetBundleName, out var record))
+        {
+            return null;
+        }
+        var handle = new ResultHandle<Sprite?>();
+        if (GetCachedSprite(assetName!) is { } cached)
+        {
+            RoutineUtility.InvokeDelayed(this, () => handle.Complete(cached), 0f);
+            return handle;
+        }
+        var package = OpenPackage(record);
+        if (package is null)
+        {
+            RoutineUtility.InvokeDelayed(this, () => handle.Complete(null), 0f);
+            return handle;
+        }
+        var load = package.LoadAssetAsync<Sprite>(assetName!);
+        load.completed += _ =>
+        {
+            var sprite = load.asset;
+            if (sprite != null)
+            {
+                AddCachedSprite(assetName!, sprite);
+            }
+            else
+            {
+                sprite = null;
+            }
+            RoutineUtility.InvokeDelayed(this, () => handle.Complete(sprite), 0f);
+        };
+        return handle;
+    }
+
+    /// <summary>
+    /// The sound clip through a handle: a cached live one on the next frame; else it is loaded and the handle
+    /// completes as the load ends, with the clip or with nothing.
+    /// </summary>
+    public ResultHandle<AudioClip?>? GetAudioClipAssetAsync(string? assetName, string? assetBundleName)
+    {
+        if (!TryGetPackageRecord(assetName, assetBundleName, out var record))
+        {
+            return null;
+        }
+        var handle = new ResultHandle<AudioClip?>();
+        if (GetCachedAudioClip(assetName!) is { } cached)
+        {
+            RoutineUtility.InvokeDelayed(this, () => handle.Complete(cached), 0f);
+            return handle;
+        }
+        var package = OpenPackage(record);
+        if (package is null)
+        {
+            RoutineUtility.InvokeDelayed(this, () => handle.Complete(null), 0f);
+            return handle;
+        }
+        var load = package.LoadAssetAsync<AudioClip>(assetName!);
+        load.completed += _ =>
+        {
+            var clip = load.asset;
+            if (clip != null)
+            {
+                AddCachedAudioClip(assetName!, clip);
+                handle.Complete(clip);
+            }
+            else
+            {
+                handle.Complete(null);
+            }
+        };
+        return handle;
+    }
+
+    /// <summary>
+    /// An instance of the template under <paramref name="parent"/>, through a handle. While an instance made
+    /// for this name still lives, that same object comes back on the next frame (left where it is). Else the
+    /// template is loaded, one object is made and cached, and the handle completes with it as the load ends. A
+    /// template that is not in the package completes the handle with nothing, with a warning naming it.
+    /// </summary>
+    public ResultHandle<Object?>? InstantiateTemplateAssetAsync(string? assetName, string? assetBundleName, Transform? parent)
+    {
+        if (!TryGetPackageRecord(assetName, assetBundleName, out var record))
+        {
+            return null;
+        }
+        var handle = new ResultHandle<Object?>();
+        if (GetCachedTemplate(assetName!) is { } cached)
+        {
+            RoutineUtility.InvokeDelayed(this, () => handle.Complete(cached), 0f);
+            return handle;
+        }
+        var package = OpenPackage(record);
+        if (package is null)
+        {
+            EngineLog.Warning($"template '{assetName}': the package '{assetBundleName}' is not open");
+            RoutineUtility.InvokeDelayed(this, () => handle.Complete(null), 0f);
+            return handle;
+        }
+        var load = package.LoadAssetAsync<TemplateAsset>(assetName!);
+        load.completed += _ =>
+        {
+            var template = load.asset;
+            if (template == null)
+            {
+                EngineLog.Warning($"template '{assetName}' is not in the package '{assetBundleName}'; the panel goes without it");
+                handle.Complete(null);
+                return;
+            }
+            GameObject instance;
+            try
+            {
+                instance = template.Instantiate(parent != null ? parent : null);
+            }
+            catch (InvalidOperationException ex)
+            {
+                EngineLog.Warning($"template '{assetName}' could not be built: {ex.Message}");
+                handle.Complete(null);
+                return;
+            }
+            AddCachedTemplate(assetName!, instance);
+            handle.Complete(instance);
+        };
+        return handle;
+    }
+
+    /// <summary>The text asset loaded now (never cached: every call loads again); nothing for an empty name, an unknown package or a missing asset.</summary>
+    public TextAsset? LoadTextAsset(string? assetName, string? assetBundleName)
+    {
+        if (!TryGetPackageRecord(assetName, assetBundleName, out var record))
+        {
+            return null;
+        }
+        return OpenPackage(record)?.LoadAsset<TextAsset>(assetName!);
+    }
+
+    /// <summary>The package's load of the first asset of that name, of any type; nothing for an unknown or closed package. Package name first.</summary>
+    public AssetLoadOperation<Object>? LoadAssetAsync(string? assetBundleName, string? assetName)
+    {
+        if (assetBundleName is null || assetBundleControllers is null || !assetBundleControllers.TryGetValue(assetBundleName, out var record))
+        {
+            return null;
+        }
+        return OpenPackage(record)?.LoadAssetAsync<Object>(assetName ?? "");
+    }
+
+    public Sprite? GetCachedSprite(string assetName) => spriteCache.TryGetValue(assetName, out var s) && s != null ? s : null;
+
+    public AudioClip? GetCachedAudioClip(string assetName) => audioClipCache.TryGetValue(assetName, out var c) && c != null ? c : null;
+
+    public Object? GetCachedTemplate(string assetName) => templateInstanceCache.TryGetValue(assetName, out var o) && o != null ? o : null;
+
+    public void AddCachedSprite(string assetName, Sprite sprite) => spriteCache.TryAdd(assetName, sprite);
+
+    public void AddCachedAudioClip(string assetName, AudioClip clip) => audioClipCache.TryAdd(assetName, clip);
+
+    public void AddCachedTemplate(string assetName, Object instance) => templateInstanceCache.TryAdd(assetName, instance);
+
+    private bool TryGetPackageRecord(string? assetName, string? assetBundleName, out AssetBundleController record)
+    {
+        record = null!;
+        return !string.IsNullOrEmpty(assetName)
+            && assetBundleName is not null
+            && assetBundleControllers is not null
+            && assetBundleControllers.TryGetValue(assetBundleName, out record!);
+    }
+
+    /// <summary>The record's package while it is open; a listed package that is not open reads as one without assets.</summary>
+    private static AssetPackage? OpenPackage(AssetBundleController record) =>
+        record.assetBundle != null && record.assetBundle.isOpen ? record.assetBundle : null;
+}

@@ -1,0 +1,9 @@
+using Quenmir.Engine;
+
+namespace Quenmir.Services;
+
+/// <summary>A shown review flow; done once it has ended.</summary>
+public sealed class ReviewFlowLaunch : AsyncOperation
+{
+    internal void End() => Finish();
+}

@@ -1,0 +1,135 @@
+using Quenmir.Engine;
+using Quenmir.Engine.Hosting;
+using Quenmir.Services.Backend;
+using Vyr.GeneralCode;
+
+namespace Quenmir.Game.Tests.data;
+
+/// <summary>The popups the backend client asked for, in order.</summary>
+internal sealed class RecordingPopups : IBackendPopups
+{
+    public List<string> opened { get; } = new();
+
+    public void OpenNetworkConnectFailPopup(string code) => opened.Add("network " + code);
+
+    public void OpenMismatchAccessTokenPopup() => opened.Add("mismatch");
+
+    public void OpenDuplicateAccountPopup() => opened.Add("duplicate");
+}
+
+/// <summary>A chooser that answers at once with a fixed pick.</summary>
+internal sealed class ScriptedChooser(Func<IReadOnlyList<LocalPlatformAccount>, PlatformAccountChoice> pick) : IPlatformAccountChooser
+{
+    public Task<PlatformAccountChoice> ChooseAsync(IReadOnlyList<LocalPlatformAccount> accounts, CancellationToken cancellationToken) =>
+        Task.FromResult(pick(accounts));
+}
+
+/// <summary>
+/// A headless host, the embedded backend on a temporary folder (optionally with a published app version), the
+/// backend client wired to it, a recorded popup seam and an interaction block object on the game manager.
+/// </summary>
+internal sealed class BackendBed : IDisposable
+{
+    public BackendBed(string? publishedVersion = null, Func<DateTimeOffset>? clock = null)
+    {
+        host = new HeadlessHost();
+        dataFolder = Path.Combine(host.dataPath, "backend-data");
+        string? seed = null;
+        if (publishedVersion is not null)
+        {
+            seed = Path.Combine(host.dataPath, "seed");
+            Directory.CreateDirectory(seed);
+            File.WriteAllText(Path.Combine(seed, "app_version.txt"), publishedVersion + "\n");
+        }
+        backend = new EmbeddedGameBackend(new EmbeddedGameBackendOptions
+        {
+            dataFolder = dataFolder,
+            seedFolder = seed,
+            latencyFrames = 2,
+            utcNow = clock,
+        });
+        manager = BackendManager.getInstance!;
+        manager.UseBackend(backend, dataFolder);
+        manager.popups = popups;
+        block = new GameObject("InteractionBlock");
+        block.SetActive(false);
+        GameManager.getInstance!._interactionBlockObject = block;
+    }
+
+    public HeadlessHost host { get; }
+
+    public string dataFolder { get; }
+
+    public EmbeddedGameBackend backend { get; }
+
+    public BackendManager manager { get; }
+
+    public RecordingPopups popups { get; } = new();
+
+    public GameObject block { get; }
+
+    public DataManager data => DataManager.getInstance!;
+
+    /// <summary>Waits for the handle's completion and gives its result; fails when it does not complete.</summary>
+    public T Await<T>(ResultHandle<T> handle)
+    {
+        var done = false;
+        T result = default!;
+        handle.OnComplete(r =>
+        {
+            result = r;
+            done = true;
+        });
+        host.RunUntil(() => done, timeoutSeconds: 2);
+        return result;
+    }
+
+    public void Await(CompletionHandle handle)
+    {
+        var done = false;
+        handle.OnComplete(() => done = true);
+        host.RunUntil(() => done, timeoutSeconds: 2);
+    }
+
+    /// <summary>Runs well past every answer and asserts the handle never completed.</summary>
+    public void AssertStaysPending(CompletionHandle handle)
+    {
+        var done = false;
+        handle.OnComplete(() => done = true);
+        host.RunFrames(30);
+        Assert.False(done, "the handle completed");
+    }
+
+    public void AssertStaysPending<T>(ResultHandle<T> handle)
+    {
+        var done = false;
+        handle.OnComplete(_ => done = true);
+        host.RunFrames(30);
+        Assert.False(done, "the handle completed");
+    }
+
+    /// <summary>Signs in as a new guest and stores the first record and this device's access entry.</summary>
+    public string SignUpGuest()
+    {
+        Assert.True(Await(manager.RunGuestSignIn()));
+        Await(manager.ReceiveUserData());
+        Await(manager.SendAccessTokenData());
+        return manager.getUuid!;
+    }
+
+    /// <summary>The stored record of the signed-in account, read straight from the backend.</summary>
+    public ServerUserData StoredRecord()
+    {
+        BackendResult? answer = null;
+        backend.LoadPrivate(BackendManager.UserDataKeyPrefix + manager.getUuid, r => answer = r);
+        host.RunUntil(() => answer is not null, timeoutSeconds: 2);
+        Assert.True(answer!.isSuccess, answer.ToString());
+        return JsonRecords.FromJson<ServerUserData>(answer.GetText("value"))!;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        backend.Dispose();
+    }
+}
