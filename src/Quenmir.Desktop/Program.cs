@@ -41,6 +41,7 @@ public static class Program
 
         SampleScene.Register();
         WidgetGallery.Register();
+        PopupGallery.PopupGalleryScene.Register();
         if (!SceneLoader.IsRegistered(options.scene))
         {
             Console.Error.WriteLine($"error: no scene named '{options.scene}'; known scenes: {string.Join(", ", SceneLoader.registeredNames.Order(StringComparer.Ordinal))}");

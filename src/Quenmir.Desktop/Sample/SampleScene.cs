@@ -1,13 +1,14 @@
 using System.Numerics;
 using Quenmir.Engine;
 using Quenmir.Engine.UI;
+using Vyr.GeneralCode;
 
 namespace Quenmir.Desktop.Sample;
 
 /// <summary>
 /// A small scene that exercises the whole desktop stack on the real UI: a canvas with the background picture and
 /// a sprite from the built asset packages (the sprite moving on a tween sequence), looping music, and a Korean
-/// and an English line of text on the 1080 × 1920 canvas.
+/// and an English line of text on the 1080 × 1920 canvas; a click shows the tap effect.
 /// </summary>
 public static class SampleScene
 {
@@ -20,6 +21,11 @@ public static class SampleScene
 
     private static void Build(Scene scene)
     {
+        // A stage camera and the game manager driving the tap effects: every click shows a ring.
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.transform.localPosition = new Vector3(0f, 0f, -10f);
+        new GameObject("GameManager").AddComponent<GameManager>()._touchEffectOperator = TouchEffectLayer.Create(camera);
+
         var canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
         canvas.gameObject.AddComponent<SampleQuitKey>();
 
