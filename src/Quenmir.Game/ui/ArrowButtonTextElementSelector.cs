@@ -84,16 +84,8 @@ public class ArrowButtonTextElementSelector : Behaviour
         {
             return;
         }
-        if (_leftButton)
-        {
-            _leftButton!.onClick.RemoveAllListeners();
-            _leftButton.onClick.AddListener(OnClickLeftButton);
-        }
-        if (_rightButton)
-        {
-            _rightButton!.onClick.RemoveAllListeners();
-            _rightButton.onClick.AddListener(OnClickRightButton);
-        }
+        _leftButton.RegisterClickEvent(OnClickLeftButton);
+        _rightButton.RegisterClickEvent(OnClickRightButton);
         isInitialized = true;
     }
 }
