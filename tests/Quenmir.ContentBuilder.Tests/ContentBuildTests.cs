@@ -94,7 +94,7 @@ public sealed class ContentBuildTests
         var builtIn = ReadManifest(Path.Combine(packages, "resource_patch_data_android_0.json"));
         var server = ReadManifest(Path.Combine(folder.output, "manifests", "resource_patch_data_android_0.json"));
         Assert.Equal(["common_sprites", "common_const_datas"], builtIn.Keys);
-        Assert.Equal(6, server.Count);
+        Assert.Equal(ContentManifest.Load(folder.content).packages.Count, server.Count);
         foreach (var (name, size) in server)
         {
             Assert.Equal(new FileInfo(Path.Combine(folder.output, "bucket/Quenmir/Android_0", name)).Length, size);

@@ -50,6 +50,7 @@ public static class ContentBuild
         using var outputLock = AcquireLock(outputRoot);
 
         var manifest = ContentManifest.Load(contentRoot);
+        Sheets.ConstSheetValidator.Validate(contentRoot, manifest);
         var previous = BuildState.Load(outputRoot);
         var next = new BuildState();
         var outputs = new ConcurrentBag<string>();
