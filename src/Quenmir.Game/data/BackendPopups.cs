@@ -11,9 +11,14 @@ public sealed class BackendPopups : IBackendPopups
     /// Unlike the popup manager's own duplicate-account popup this one does not quit: it only tells the player
     /// that the social account is taken, and every button and the outside area close it.
     /// </summary>
-    public void OpenDuplicateAccountPopup() =>
+    public void OpenDuplicateAccountPopup() => OpenClosableMessage("duplicate_account");
+
+    public void OpenReceiptVerificationPopup(string messageKey) => OpenClosableMessage(messageKey);
+
+    /// <summary>A message of the message table with an OK button; every button and the outside area only close it.</summary>
+    private static void OpenClosableMessage(string messageKey) =>
         PopupManager.getInstance?.OpenCommonPopup(
-            StringUtility.ConvertLineBreaks(PopupTexts.Message("duplicate_account")),
+            StringUtility.ConvertLineBreaks(PopupTexts.Message(messageKey)),
             PopupTexts.BuiltInButtonText("ok_button"),
             null,
             showCloseButton: true,

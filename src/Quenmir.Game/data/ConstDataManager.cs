@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Quenmir.Engine;
 
@@ -47,6 +48,12 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
     public const string PopupLabelTableName = "popup_label_datas";
     public const string AlarmTitleTableName = "alarm_title_datas";
     public const string AlarmDescriptionTableName = "alarm_description_datas";
+
+    public const string ChoiceCoreDataKey = "choice_core_datas";
+    public const string ItemCoreDataKey = "item_core_datas";
+    public const string MissionCoreDataKey = "mission_core_datas";
+    public const string RewardCoreDataKey = "reward_core_datas";
+    public const string AppOperationalDataKeyPrefix = "app_operational_data_";
 
     /// <summary>The built-in message keys of the screens shown before the packages are open.</summary>
     public static readonly IReadOnlyList<string> BuiltInMessageKeys =
@@ -103,6 +110,10 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
     private List<CharacterBodyInfoData>? characterBodyInfoDatas;
     private List<CharacterLobbyInfoData>? characterLobbyInfoDatas;
     private List<RewardCoreData>? rewardCoreDatas;
+    private AppOperationalData? appOperationalData;
+    private Dictionary<string, ChoiceCoreData>? choiceCoreDatas;
+    private Dictionary<string, ItemCoreData>? itemCoreDatas;
+    private Dictionary<int, MissionCoreData>? missionCoreDatas;
     private List<InAppProductData>? inAppProductDatas;
     private List<AppRecommandData>? appRecommandDatas;
     private Dictionary<string, LocalizedTextData>? builtInMessageDatas;
@@ -338,15 +349,227 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
 
     // ---- management data ----
 
+    /// <summary>The operational record, or null until it has arrived.</summary>
+    public AppOperationalData? getAppOperationalData => appOperationalData;
+
+    /// <summary>The mission records by marker position, in received order; null until they have arrived.</summary>
+    public Dictionary<int, MissionCoreData>? getMissionCoreDatas => missionCoreDatas;
+
     /// <summary>The received reward records in delivery order; null until they have arrived.</summary>
     public List<RewardCoreData>? getRewardCoreDatas => rewardCoreDatas;
 
-    /// <summary>Keeps the reward records as received from the backend, replacing any earlier list.</summary>
+    /// <summary>The public-storage key of the operational record of a build with that storage number.</summary>
+    public static string GetAppOperationalDataKey(int storageNumber) =>
+        AppOperationalDataKeyPrefix + storageNumber.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Fetches the operational record of this build's storage number, replacing any earlier one.</summary>
+    public CompletionHandle ReceiveAppOperationalData()
+    {
+        var handle = new CompletionHandle();
+        var key = GetAppOperationalDataKey(VersionManager.getInstance?.getStorageNumber ?? 0);
+        FetchManagementData<AppOperationalData>(key, null)?.OnComplete(record =>
+        {
+            appOperationalData = record;
+            handle.Complete();
+        });
+        return handle;
+    }
+
+    /// <summary>
+    /// Fetches the choice records once per run: once they are held, nothing is asked of the backend and the
+    /// handle completes on the next frame.
+    /// </summary>
+    public CompletionHandle ReceiveChoiceCoreData()
+    {
+        var handle = new CompletionHandle();
+        if (choiceCoreDatas is not null)
+        {
+            RoutineUtility.InvokeDelayed(this, handle.Complete, 0f);
+            return handle;
+        }
+        FetchManagementList<ChoiceCoreData>(ChoiceCoreDataKey, c => c.Id)?.OnComplete(list =>
+        {
+            choiceCoreDatas = ToKeyedDictionary(list.value, c => c.Id, StringComparer.Ordinal);
+            handle.Complete();
+        });
+        return handle;
+    }
+
+    /// <summary>Fetches the item records, replacing any earlier ones.</summary>
+    public CompletionHandle ReceiveItemCoreData()
+    {
+        var handle = new CompletionHandle();
+        FetchManagementList<ItemCoreData>(ItemCoreDataKey, i => i.Id)?.OnComplete(list =>
+        {
+            itemCoreDatas = ToKeyedDictionary(list.value, i => i.Id, StringComparer.Ordinal);
+            handle.Complete();
+        });
+        return handle;
+    }
+
+    /// <summary>Fetches the mission records, replacing any earlier ones.</summary>
+    public CompletionHandle ReceiveMissionCoreData()
+    {
+        var handle = new CompletionHandle();
+        FetchManagementList<MissionCoreData>(MissionCoreDataKey, m => m.indexKey.ToString(CultureInfo.InvariantCulture))?.OnComplete(list =>
+        {
+            missionCoreDatas = ToKeyedDictionary(list.value, m => m.indexKey, EqualityComparer<int>.Default);
+            handle.Complete();
+        });
+        return handle;
+    }
+
+    /// <summary>Fetches the reward records, replacing any earlier ones; they are kept as the received list.</summary>
+    public CompletionHandle ReceiveRewardCoreData()
+    {
+        var handle = new CompletionHandle();
+        FetchManagementList<RewardCoreData>(RewardCoreDataKey, null)?.OnComplete(list =>
+        {
+            rewardCoreDatas = list.value;
+            handle.Complete();
+        });
+        return handle;
+    }
+
+    /// <summary>Keeps the reward records as if received from the backend, replacing any earlier list.</summary>
     public void SetReceivedRewardCoreDatas(List<RewardCoreData>? records) => rewardCoreDatas = records;
+
+    public ChoiceCoreData? GetChoiceCoreData(string? choiceId) => choiceCoreDatas is null ? null : Find(choiceCoreDatas, choiceId);
+
+    public ItemCoreData? GetItemCoreData(string? productId) => itemCoreDatas is null ? null : Find(itemCoreDatas, productId);
+
+    public MissionCoreData? GetMissionCoreDatas(int missionIndex) =>
+        missionCoreDatas is not null && missionCoreDatas.TryGetValue(missionIndex, out var mission) ? mission : null;
+
+    /// <summary>
+    /// The one login-bonus record of that cycle day; null before the records arrived. No record, several, or a
+    /// login record whose day is not a whole number is invalid data (<see cref="ConstDataException"/>).
+    /// </summary>
+    public RewardCoreData? GetLoginRewardCoreDatas(int targetDay) =>
+        rewardCoreDatas is null
+            ? null
+            : One(rewardCoreDatas, r => r.type == RewardCoreData.LoginType && LoginDayOf(r) == targetDay, RewardCoreDataKey, $"login day {targetDay}");
 
     /// <summary>Every reward record of type "푸시알람" in received order (a new list); null before the records arrived.</summary>
     public List<RewardCoreData>? GetPushRewardCoreDatas() =>
         rewardCoreDatas?.Where(r => r.type == RewardCoreData.PushAlarmType).ToList();
+
+    /// <summary>
+    /// The push-reward records of that weekday in received order (a new list); null before the records arrived. A
+    /// push record whose weekday does not read is invalid data (<see cref="ConstDataException"/>).
+    /// </summary>
+    public List<RewardCoreData>? GetPushRewardCoreDatas(DayOfWeek targetDayofWeek) =>
+        rewardCoreDatas?.Where(r => r.type == RewardCoreData.PushAlarmType && PushWeekdayOf(r) == targetDayofWeek).ToList();
+
+    /// <summary>The one advertisement-reward record; null before the records arrived; none or several is invalid data.</summary>
+    public RewardCoreData? GetAdRewardCoreDatas() =>
+        rewardCoreDatas is null ? null : One(rewardCoreDatas, r => r.type == RewardCoreData.AdType, RewardCoreDataKey, "the advertisement reward");
+
+    /// <summary>The ids of the items whose counts are cleared by that reset type, in received order; null before the records arrived.</summary>
+    public List<string>? GetResetLimitItemCoreDatas(string? limitCountResetType) =>
+        itemCoreDatas?.Values.Where(i => i.limitCountResetType == limitCountResetType).Select(i => i.Id).ToList();
+
+    /// <summary>True for the ad removal itself and for a package that lists it (exactly, untrimmed).</summary>
+    public bool IsContainAdsRemove(string? productId)
+    {
+        if (productId == ItemCoreData.AdsRemoveProductId)
+        {
+            return true;
+        }
+        if (itemCoreDatas is null || GetItemCoreData(productId) is not { } item || item.getItemType != ItemTypeNames.Package)
+        {
+            return false;
+        }
+        return (item.getItemValue ?? "").Split(',').Contains(ItemCoreData.AdsRemoveProductId, StringComparer.Ordinal);
+    }
+
+    /// <summary>The weekday a push-reward record names: empty is Sunday, else the English day name or its number (Sunday 0 to Saturday 6).</summary>
+    public static DayOfWeek ReadPushWeekday(string? value1)
+    {
+        if (string.IsNullOrEmpty(value1))
+        {
+            return DayOfWeek.Sunday;
+        }
+        foreach (var day in Enum.GetValues<DayOfWeek>())
+        {
+            if (value1 == day.ToString())
+            {
+                return day;
+            }
+        }
+        if (value1.Length == 1 && value1[0] is >= '0' and <= '6')
+        {
+            return (DayOfWeek)(value1[0] - '0');
+        }
+        throw new FormatException($"'{value1}' names no day of the week (Sunday to Saturday, or 0 to 6)");
+    }
+
+    private static DayOfWeek PushWeekdayOf(RewardCoreData row)
+    {
+        try
+        {
+            return ReadPushWeekday(row.value1);
+        }
+        catch (FormatException ex)
+        {
+            throw new ConstDataException($"'{RewardCoreDataKey}' push reward '{row.id}': {ex.Message}", ex);
+        }
+    }
+
+    private static int LoginDayOf(RewardCoreData row) =>
+        int.TryParse(row.value1, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var day)
+            ? day
+            : throw new ConstDataException($"'{RewardCoreDataKey}' login reward '{row.id}': the day '{row.value1}' is not a whole number");
+
+    /// <summary>A management list through the backend client, refused as unreadable when a record is missing or a key repeats.</summary>
+    private ResultHandle<SerializableList<TRecord>>? FetchManagementList<TRecord>(string dataKey, Func<TRecord, string>? keyOf) where TRecord : class =>
+        FetchManagementData<SerializableList<TRecord>>(dataKey, list => UnreadableReason(list, keyOf));
+
+    private static ResultHandle<TRecord>? FetchManagementData<TRecord>(string dataKey, Func<TRecord, string?>? unreadableReason)
+    {
+        var backend = BackendManager.getInstance;
+        if (backend is null)
+        {
+            EngineLog.Warning($"the management data '{dataKey}' cannot be fetched: the backend client is gone");
+            return null;
+        }
+        return backend.ReceiveManagementData(dataKey, unreadableReason);
+    }
+
+    /// <summary>Why a received list cannot be stored (no list, an empty entry, a key twice), or null when it can.</summary>
+    internal static string? UnreadableReason<TRecord>(SerializableList<TRecord> list, Func<TRecord, string>? keyOf) where TRecord : class
+    {
+        if (list.value is null)
+        {
+            return "it holds no \"value\" list";
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < list.value.Count; i++)
+        {
+            var record = list.value[i];
+            if (record is null)
+            {
+                return $"entry {i} is null";
+            }
+            if (keyOf is not null && !seen.Add(keyOf(record) ?? ""))
+            {
+                return $"the key '{keyOf(record)}' appears twice (again at entry {i})";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Received order is kept (insertion order); the keys were checked to be unique on arrival.</summary>
+    private static Dictionary<TKey, TRecord> ToKeyedDictionary<TKey, TRecord>(List<TRecord> records, Func<TRecord, TKey> keyOf, IEqualityComparer<TKey> comparer)
+        where TKey : notnull
+    {
+        var table = new Dictionary<TKey, TRecord>(records.Count, comparer);
+        foreach (var record in records)
+        {
+            table.Add(keyOf(record), record);
+        }
+        return table;
+    }
 
     // ---- loading ----
 

@@ -11,4 +11,7 @@ public interface IBackendPopups
 
     /// <summary>The closable popup of a social account that already belongs to another account; the game goes on.</summary>
     void OpenDuplicateAccountPopup();
+
+    /// <summary>The closable popup of a refused receipt with that message ("fail_receipt_verification" or "exists_receipt_verification"); the game goes on.</summary>
+    void OpenReceiptVerificationPopup(string messageKey);
 }

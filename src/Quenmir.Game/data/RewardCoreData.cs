@@ -5,6 +5,7 @@ namespace Vyr.GeneralCode;
 /// ("푸시알람": weekday in <see cref="value1"/>, start time in <see cref="value2"/>, window hours in
 /// <see cref="value3"/>) or the advertisement reward ("광고": cool-down seconds in <see cref="value1"/>).
 /// </summary>
+[Serializable]
 public class RewardCoreData : IConstDataRow
 {
     public const string LoginType = "로그인";
@@ -23,6 +24,7 @@ public class RewardCoreData : IConstDataRow
 
     public void SetRowData(List<string> cells)
     {
+        RowCells.Require(cells, 6, nameof(RewardCoreData));
         id = cells[0];
         type = cells[1];
         value1 = cells[2];

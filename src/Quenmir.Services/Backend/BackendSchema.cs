@@ -100,5 +100,12 @@ internal static class BackendSchema
             entries TEXT NOT NULL,
             logged_at INTEGER NOT NULL);
         """,
+
+        // 2: operator mail lifetimes finer than a day, and mail that expires at a fixed moment wherever it is.
+        """
+        ALTER TABLE operator_mail ADD COLUMN expire_seconds INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE operator_mail ADD COLUMN expires_at INTEGER;
+        UPDATE operator_mail SET expire_seconds = expire_days * 86400;
+        """,
     ];
 }

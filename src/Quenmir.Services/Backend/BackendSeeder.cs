@@ -12,6 +12,9 @@ internal static class BackendSeeder
     public const string seededSetting = "seeded_at";
     public const string appVersionKey = "app_version";
 
+    /// <summary>The longest lifetime a seeded mail may have, as for mail a player sends.</summary>
+    public const int MaxMailDays = 3650;
+
     /// <summary>Seeds once: does nothing when the database was seeded before or there is no seed folder.</summary>
     public static bool SeedIfNew(BackendDatabase db, string? seedFolder)
     {
@@ -126,16 +129,26 @@ internal static class BackendSeeder
                 var itemCode = root.GetProperty("itemCode").GetString() ?? "";
                 var count = root.TryGetProperty("count", out var c) ? c.GetInt32() : 1;
                 var message = root.TryGetProperty("message", out var m) ? m.GetString() ?? "" : "";
-                var days = root.TryGetProperty("expireDays", out var d) ? d.GetInt32() : 0;
-                var starts = root.TryGetProperty("startsAt", out var s) && s.ValueKind == JsonValueKind.String
-                    ? DateTimeOffset.Parse(s.GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal).ToUnixTimeSeconds() : 0;
-                long? ends = root.TryGetProperty("endsAt", out var e) && e.ValueKind == JsonValueKind.String
-                    ? DateTimeOffset.Parse(e.GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal).ToUnixTimeSeconds() : null;
-                if (itemCode.Length == 0 || count < 1 || days < 0 || !BackendInput.IsText(message))
+                var days = OptionalInt(root, "expireDays");
+                var hours = OptionalInt(root, "expireHours");
+                var minutes = OptionalInt(root, "expireMinutes");
+                var starts = OptionalTime(root, "startsAt") ?? 0;
+                var ends = OptionalTime(root, "endsAt");
+                var expiresAt = OptionalTime(root, "expiresAt");
+                if (itemCode.Length == 0 || count < 1 || !BackendInput.IsText(message))
                 {
-                    throw new FormatException("itemCode must be set, count at least 1, expireDays 0 (never) or more, message printable");
+                    throw new FormatException("itemCode must be set, count at least 1, message printable");
                 }
-                mails.Add(new PostboxStore.OperatorMail(id, itemCode, count, message, days, starts, ends));
+                if (days is < 0 or > MaxMailDays || hours is < 0 or > MaxMailDays * 24 || minutes is < 0 or > MaxMailDays * 24 * 60)
+                {
+                    throw new FormatException($"expireDays, expireHours and expireMinutes are 0 or more (together at most {MaxMailDays} days; all 0 = never expires)");
+                }
+                var lifetime = days * PostboxStore.secondsPerDay + hours * 3600L + minutes * 60L;
+                if (lifetime > MaxMailDays * PostboxStore.secondsPerDay)
+                {
+                    throw new FormatException($"a mail's lifetime is at most {MaxMailDays} days");
+                }
+                mails.Add(new PostboxStore.OperatorMail(id, itemCode, count, message, lifetime, expiresAt, starts, ends));
             }
             catch (Exception ex) when (ex is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
             {
@@ -144,4 +157,13 @@ internal static class BackendSeeder
         }
         return mails;
     }
+
+    private static int OptionalInt(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null ? value.GetInt32() : 0;
+
+    /// <summary>An ISO 8601 time (UTC unless it says otherwise) as Unix seconds; null when absent or null.</summary>
+    private static long? OptionalTime(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
+            ? DateTimeOffset.Parse(value.GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal).ToUnixTimeSeconds()
+            : null;
 }

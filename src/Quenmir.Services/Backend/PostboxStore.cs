@@ -16,7 +16,24 @@ internal sealed class PostboxStore
 
     public sealed record Mail(string id, string itemCode, int itemCount, string message, long sentAt, long? expiresAt);
 
-    public sealed record OperatorMail(string id, string itemCode, int itemCount, string message, int expireDays, long startsAt, long? endsAt);
+    /// <summary>
+    /// Operator mail: it stays <paramref name="expireSeconds"/> in a postbox after delivery (0 = no lifetime), and never
+    /// past <paramref name="expiresAt"/> when that is set; with neither it never expires.
+    /// </summary>
+    public sealed record OperatorMail(string id, string itemCode, int itemCount, string message, long expireSeconds, long? expiresAt, long startsAt, long? endsAt)
+    {
+        /// <summary>When a copy delivered at <paramref name="now"/> expires; null = never.</summary>
+        public long? ExpiryFor(long now)
+        {
+            long? byLifetime = expireSeconds > 0 ? now + expireSeconds : null;
+            return (byLifetime, expiresAt) switch
+            {
+                ({ } a, { } b) => Math.Min(a, b),
+                ({ } a, null) => a,
+                (null, var b) => b,
+            };
+        }
+    }
 
     public string Send(string accountId, string itemCode, int count, string message, long? expiresAt, string source, long now)
     {
@@ -85,25 +102,29 @@ internal sealed class PostboxStore
 
     public void AddOperatorMail(OperatorMail mail, bool replace) => db.Execute(
         (replace ? "INSERT OR REPLACE" : "INSERT OR IGNORE") +
-        " INTO operator_mail (id, item_code, item_count, message, expire_days, starts_at, ends_at) VALUES ($id, $item, $count, $message, $days, $starts, $ends)",
+        " INTO operator_mail (id, item_code, item_count, message, expire_days, expire_seconds, expires_at, starts_at, ends_at)" +
+        " VALUES ($id, $item, $count, $message, $days, $seconds, $expires, $starts, $ends)",
         ("$id", mail.id), ("$item", mail.itemCode), ("$count", mail.itemCount), ("$message", mail.message),
-        ("$days", mail.expireDays), ("$starts", mail.startsAt), ("$ends", mail.endsAt));
+        ("$days", mail.expireSeconds / secondsPerDay), ("$seconds", mail.expireSeconds), ("$expires", mail.expiresAt),
+        ("$starts", mail.startsAt), ("$ends", mail.endsAt));
 
     /// <summary>Delivers to the account every operator mail that is due now and that it has not had yet; returns how many.</summary>
     public int DeliverDueOperatorMail(string accountId, long now) => db.InTransaction(() =>
     {
         var due = db.Query(
             """
-            SELECT id, item_code, item_count, message, expire_days, starts_at, ends_at FROM operator_mail m
+            SELECT id, item_code, item_count, message, expire_seconds, expires_at, starts_at, ends_at FROM operator_mail m
             WHERE starts_at <= $now AND (ends_at IS NULL OR ends_at > $now)
               AND NOT EXISTS (SELECT 1 FROM operator_mail_deliveries d WHERE d.mail_id = m.id AND d.account_id = $account)
             ORDER BY starts_at, id
             """,
-            r => new OperatorMail(r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetString(3), r.GetInt32(4), r.GetInt64(5), r.IsDBNull(6) ? null : r.GetInt64(6)),
+            r => new OperatorMail(r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetString(3), r.GetInt64(4), r.IsDBNull(5) ? null : r.GetInt64(5),
+                r.GetInt64(6), r.IsDBNull(7) ? null : r.GetInt64(7)),
             ("$now", now), ("$account", accountId));
         foreach (var mail in due)
         {
-            Send(accountId, mail.itemCode, mail.itemCount, mail.message, mail.expireDays > 0 ? now + mail.expireDays * secondsPerDay : null, "operator:" + mail.id, now);
+            // A mail whose fixed end has passed is still delivered (and so never delivered again), but arrives expired.
+            Send(accountId, mail.itemCode, mail.itemCount, mail.message, mail.ExpiryFor(now), "operator:" + mail.id, now);
             db.Execute("INSERT INTO operator_mail_deliveries (mail_id, account_id, delivered_at) VALUES ($mail, $account, $now)",
                 ("$mail", mail.id), ("$account", accountId), ("$now", now));
         }

@@ -43,6 +43,32 @@ public sealed class BackendPersistenceTests
     }
 
     [Fact]
+    public void OperatorMailOfAFirstSchemaDatabaseKeepsItsLifetimeInDaysAfterTheUpgrade()
+    {
+        using var bed = new BackendTestbed(seed: false);
+        bed.backend.Dispose();
+        File.Delete(BackendPaths.Database(bed.dataFolder));
+        using (var old = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + BackendPaths.Database(bed.dataFolder) + ";Pooling=False"))
+        {
+            old.Open();
+            using var command = old.CreateCommand();
+            command.CommandText = BackendSchema.migrations[0] + """
+                PRAGMA user_version = 1;
+                INSERT INTO operator_mail (id, item_code, item_count, message, expire_days, starts_at, ends_at) VALUES ('old', 'dia_10', 1, 'Old', 2, 0, NULL);
+                INSERT INTO settings (key, value) VALUES ('seeded_at', '0');
+                """;
+            command.ExecuteNonQuery();
+        }
+
+        bed.Reopen();
+        bed.SignInGuest();
+        bed.Succeed((b, cb) => b.RunPostboxEventAction(cb));
+
+        var mail = Assert.Single(bed.Succeed((b, cb) => b.ListPostbox(cb)).GetList("item")!);
+        Assert.Equal((2 * 86400).ToString(), mail["expire_sec"]);
+    }
+
+    [Fact]
     public void ADatabaseFromANewerBuildIsRefusedWithAClearMessage()
     {
         using var bed = new BackendTestbed();

@@ -142,6 +142,61 @@ public sealed class BackendPostboxTests
     }
 
     [Fact]
+    public void SeededMailLifetimesCountFromDeliveryInDaysHoursAndMinutesAndAFixedEndCutsThemShort()
+    {
+        using var bed = new BackendTestbed(seed: false);
+        BackendTestbed.WriteSeed(bed.seedFolder);
+        var mail = Path.Combine(bed.seedFolder, "mail");
+        File.Delete(Path.Combine(mail, "future.json"));
+        File.WriteAllText(Path.Combine(mail, "m_hours.json"), """{"itemCode":"ticket_1","message":"h","expireHours":5}""");
+        File.WriteAllText(Path.Combine(mail, "m_minutes.json"), """{"itemCode":"ticket_1","message":"m","expireMinutes":45}""");
+        File.WriteAllText(Path.Combine(mail, "m_mixed.json"), """{"itemCode":"ticket_1","message":"x","expireDays":1,"expireHours":2,"expireMinutes":3}""");
+        File.WriteAllText(Path.Combine(mail, "m_never.json"), """{"itemCode":"ticket_1","message":"n"}""");
+        File.WriteAllText(Path.Combine(mail, "m_gone.json"), """{"itemCode":"ticket_1","message":"g","expireDays":7,"expiresAt":"2021-01-01T00:00:00Z"}""");
+        var soon = bed.utcNow.AddMinutes(10).ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(mail, "m_capped.json"), $$"""{"itemCode":"ticket_1","message":"c","expireDays":7,"expiresAt":"{{soon}}"}""");
+        bed.Reopen();
+        bed.SignInGuest();
+
+        Assert.Equal("7", bed.Succeed((b, cb) => b.RunPostboxEventAction(cb)).GetText("delivered"));
+
+        var byMessage = Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))).ToDictionary(m => (string)m["message"]!, m => (string)m["expire_sec"]!);
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["Welcome"] = (30 * 86400).ToString(),
+            ["h"] = (5 * 3600).ToString(),
+            ["m"] = (45 * 60).ToString(),
+            ["x"] = (86400 + 2 * 3600 + 3 * 60).ToString(),
+            ["n"] = "-1",
+            ["c"] = "600",
+        }, byMessage);
+        Assert.Equal(6, Count(bed));
+        // The expired one was delivered (so it never comes again) but is neither listed nor usable.
+        Assert.Equal("0", bed.Succeed((b, cb) => b.RunPostboxEventAction(cb)).GetText("delivered"));
+
+        bed.backend.clockOffsetSeconds = 46 * 60;
+        Assert.Equal(["Welcome", "h", "n", "x"], Mails(bed.Succeed((b, cb) => b.ListPostbox(cb))).Select(m => (string)m["message"]!).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{"itemCode":"ticket_1","expireHours":-1}""", "expireHours")]
+    [InlineData("""{"itemCode":"ticket_1","expireMinutes":-5}""", "expireMinutes")]
+    [InlineData("""{"itemCode":"ticket_1","expireDays":3650,"expireHours":1}""", "at most 3650 days")]
+    [InlineData("""{"itemCode":"ticket_1","expiresAt":"not a time"}""", "m_bad.json")]
+    public void ASeedMailWithABadLifetimeStopsTheStart(string json, string named)
+    {
+        using var bed = new BackendTestbed(seed: false);
+        BackendTestbed.WriteSeed(bed.seedFolder);
+        File.WriteAllText(Path.Combine(bed.seedFolder, "mail", "m_bad.json"), json);
+        bed.backend.Dispose();
+
+        var ex = Assert.Throws<BackendStorageException>(() => bed.Open());
+
+        Assert.Contains("m_bad.json", ex.Message);
+        Assert.Contains(named, ex.Message);
+    }
+
+    [Fact]
     public void PostboxCallsNeedASignIn()
     {
         using var bed = new BackendTestbed();
