@@ -26,6 +26,8 @@ public sealed class CommandLineOptions
           --screenshot FILE         after --after seconds of game time, save the frame as a PNG
                                     and quit with exit code 0
           --after SECONDS           game time before the screenshot (needs --screenshot)
+          --autoplay FILE           replay a list of input steps (wait, tap, drag, key, type,
+                                    screenshot, quit; points in 1080x1920 canvas pixels)
           --backend COMMAND ...     run an operator command of the embedded backend on the data
                                     folder and exit (--backend --help lists them)
           --help                    show this help and exit
@@ -45,6 +47,9 @@ public sealed class CommandLineOptions
     public string? screenshotPath { get; private set; }
 
     public double? screenshotAfter { get; private set; }
+
+    /// <summary>The step file given with --autoplay, or null.</summary>
+    public string? autoplayPath { get; private set; }
 
     public bool showHelp { get; private set; }
 
@@ -97,7 +102,7 @@ public sealed class CommandLineOptions
                 showHelp = true;
                 continue;
             }
-            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after"))
+            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay"))
             {
                 return flag.StartsWith('-') ? $"unknown flag '{flag}'" : $"unexpected argument '{arg}'";
             }
@@ -148,6 +153,13 @@ public sealed class CommandLineOptions
                         return "--screenshot is not a valid path";
                     }
                     screenshotPath = value;
+                    break;
+                case "--autoplay":
+                    if (value.IndexOf('\0') >= 0)
+                    {
+                        return "--autoplay is not a valid path";
+                    }
+                    autoplayPath = value;
                     break;
                 case "--after":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)

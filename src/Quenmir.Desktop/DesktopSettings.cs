@@ -1,3 +1,5 @@
+using Quenmir.Engine.Hosting;
+
 namespace Quenmir.Desktop;
 
 /// <summary>What the window starts with, worked out by the program from its flags and the remembered state.</summary>
@@ -9,4 +11,5 @@ public sealed record DesktopSettings(
     string fontPath,
     string? screenshotPath,
     double? screenshotAfter,
-    bool rememberWindowSize);
+    bool rememberWindowSize,
+    AutoplayScript? autoplay = null);

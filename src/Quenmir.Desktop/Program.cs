@@ -1,6 +1,8 @@
 using Quenmir.Desktop.Platform;
+using Quenmir.Desktop.Gallery;
 using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
+using Quenmir.Engine.Hosting;
 using Quenmir.Services.Backend;
 
 namespace Quenmir.Desktop;
@@ -38,6 +40,8 @@ public static class Program
         }
 
         SampleScene.Register();
+        WidgetGallery.Register();
+        PopupGallery.PopupGalleryScene.Register();
         if (!SceneLoader.IsRegistered(options.scene))
         {
             Console.Error.WriteLine($"error: no scene named '{options.scene}'; known scenes: {string.Join(", ", SceneLoader.registeredNames.Order(StringComparer.Ordinal))}");
@@ -69,6 +73,28 @@ public static class Program
             return 1;
         }
 
+        AutoplayScript? autoplay = null;
+        if (options.autoplayPath is { } autoplayPath)
+        {
+            try
+            {
+                autoplay = AutoplayScript.Load(autoplayPath);
+            }
+            catch (Exception e) when (e is AutoplayFormatException or IOException)
+            {
+                Console.Error.WriteLine("error: " + e.Message);
+                return 2;
+            }
+        }
+
+        var font = Quenmir.Engine.UI.Font.TryFromFile(fontPath, out var fontError);
+        if (font is null)
+        {
+            Console.Error.WriteLine($"error: the font {fontPath} could not be used: {fontError}");
+            return 1;
+        }
+        Quenmir.Engine.UI.Font.defaultFont = font;
+
         var (width, height) = options.size ?? new WindowSizeStore(dataDir).Load() ?? (DefaultWidth, DefaultHeight);
         var settings = new DesktopSettings(
             dataDir,
@@ -78,7 +104,8 @@ public static class Program
             fontPath,
             options.screenshotPath,
             options.screenshotAfter,
-            rememberWindowSize: options.screenshotPath is null);
+            rememberWindowSize: options.screenshotPath is null && autoplay is null,
+            autoplay);
 
         try
         {

@@ -1,10 +1,8 @@
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Quenmir.Desktop.Devices;
 using Quenmir.Desktop.Platform;
-using Quenmir.Desktop.Rendering;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
 
@@ -21,8 +19,8 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private EngineHost? host;
     private DesktopInput? input;
-    private SampleRenderer? renderer;
-    private FontSystem? fonts;
+    private FrameRenderer? renderer;
+    private AutoplayRunner? autoplay;
     private RenderTarget2D? frame;
     private SpriteBatch? presenter;
     private int windowedWidth;
@@ -50,7 +48,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         Window.Title = "Quenmir";
     }
 
-    /// <summary>The process exit code once <see cref="Game.Run()"/> returns: 0, or 1 when a screenshot could not be saved.</summary>
+    /// <summary>The process exit code once <see cref="Game.Run()"/> returns: 0, or 1 when a screenshot (of --screenshot or an autoplay step) could not be saved.</summary>
     public int exitCode { get; private set; }
 
     /// <summary>False when no audio device could be opened; the game then runs silent.</summary>
@@ -72,12 +70,41 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        fonts = new FontSystem();
-        fonts.AddFont(File.ReadAllBytes(settings.fontPath));
         presenter = new SpriteBatch(GraphicsDevice);
-        renderer = new SampleRenderer(GraphicsDevice, fonts);
+        renderer = new FrameRenderer(GraphicsDevice);
         host!.renderer = renderer;
+        if (settings.autoplay is { } script)
+        {
+            autoplay = new AutoplayRunner(script, host.input, SaveScreenshot);
+        }
         SceneLoader.LoadScene(settings.scene);
+    }
+
+    private int appliedFrameRate = int.MinValue;
+    private int appliedVSync = int.MinValue;
+
+    /// <summary>Follows the frame rate and vertical sync the game asked for (the engine clock's settings).</summary>
+    private void ApplyFrameSettings()
+    {
+        if (EngineTime.targetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = EngineTime.targetFrameRate;
+            IsFixedTimeStep = appliedFrameRate > 0;
+            if (appliedFrameRate > 0)
+            {
+                TargetElapsedTime = TimeSpan.FromSeconds(1.0 / appliedFrameRate);
+            }
+        }
+        if (EngineTime.vSyncCount != appliedVSync)
+        {
+            appliedVSync = EngineTime.vSyncCount;
+            var vsync = appliedVSync > 0;
+            if (graphics.SynchronizeWithVerticalRetrace != vsync)
+            {
+                graphics.SynchronizeWithVerticalRetrace = vsync;
+                graphics.ApplyChanges();
+            }
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -89,7 +116,18 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         h.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight, graphics.IsFullScreen);
         renderer!.target = EnsureFrameTarget(pp.BackBufferWidth, pp.BackBufferHeight);
 
-        h.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
+        var delta = gameTime.ElapsedGameTime.TotalSeconds;
+        // Screenshot steps save the frame drawn last, so they run before this frame draws over it.
+        autoplay?.BeforeFrame(delta);
+        if (autoplay is { quitRequested: true })
+        {
+            exitCode = autoplay.failedScreenshots > 0 ? 1 : 0;
+            Exit();
+            base.Update(gameTime);
+            return;
+        }
+        h.RunFrame(delta);
+        ApplyFrameSettings();
 
         if (settings.screenshotPath is { } shot && EngineTime.unscaledTimeAsDouble >= settings.screenshotAfter)
         {
@@ -245,7 +283,6 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             renderer?.Dispose();
             frame?.Dispose();
             presenter?.Dispose();
-            fonts?.Dispose();
             host?.Dispose();
         }
         base.Dispose(disposing);

@@ -43,6 +43,16 @@ public class CommandLineOptionsTests
         Assert.Equal(after, o.screenshotAfter);
     }
 
+    [Fact]
+    public void AutoplayNamesItsStepFileAndGoesWithOtherFlags()
+    {
+        var o = CommandLineOptions.Parse(["--scene", "WidgetGallery", "--autoplay", "flows/gallery.txt", "--size", "540x960"]);
+        Assert.True(o.isValid, o.error);
+        Assert.Equal("flows/gallery.txt", o.autoplayPath);
+        Assert.Equal("WidgetGallery", o.scene);
+        Assert.Null(CommandLineOptions.Parse([]).autoplayPath);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -76,6 +86,8 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--screenshot", "a.png", "--after", "NaN" }, "--after must be")]
     [InlineData(new[] { "--screenshot", "a.png", "--after", "1,5" }, "--after must be")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
+    [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
+    [InlineData(new[] { "--autoplay", "a.txt", "--autoplay", "b.txt" }, "--autoplay given more than once")]
     public void BadFlagsAreRejectedWithAClearMessage(string[] args, string expected)
     {
         var o = CommandLineOptions.Parse(args);

@@ -2,27 +2,55 @@ using System.Numerics;
 using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
+using Quenmir.Engine.UI;
 
 namespace Quenmir.Desktop.Tests;
 
 public class SampleSceneTests
 {
     [Fact]
-    public void TheSceneHoldsABackgroundASpriteAndBothLines()
+    public void TheSceneHoldsABackgroundASpriteAndBothLinesOnOneCanvas()
     {
         using var host = new HeadlessHost();
         SampleScene.Register();
         SceneLoader.LoadScene(SampleScene.Name);
         host.RunFrames(1);
 
-        Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleBackground>());
-        var texts = Quenmir.Engine.Object.FindObjectsOfType<SampleLabel>().Select(l => l.text).ToArray();
+        var canvases = Quenmir.Engine.Object.FindObjectsOfType<Canvas>();
+        Assert.Equal(2, canvases.Length); // the scene's own and the tap-effect layer above it
+        var canvas = Assert.Single(canvases, c => c.name == "Canvas");
+        var images = canvas.GetComponentsInChildren<Image>();
+        Assert.Equal(["Background", "Sprite"], images.Select(i => i.name));
+        var texts = canvas.GetComponentsInChildren<TextLabel>().Select(l => l.text).ToArray();
         Assert.Equal([SampleScene.KoreanLine, SampleScene.EnglishLine], texts);
-        var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
-        var texture = sprite.texture!;
+        // The background fills the canvas; the sprite is drawn over it (tree order).
+        Assert.Equal(new Vector2(1080f, 1920f), images[0].rectTransform.rect.size);
+        var texture = images[1].sprite!.texture;
         // Rounded: the corner pixel is see-through, the middle is solid.
         Assert.Equal(0f, texture.GetPixel(0, 0).a);
         Assert.Equal(1f, texture.GetPixel(texture.width / 2, texture.height / 2).a);
+
+        var list = new UIDrawList();
+        UIDrawListBuilder.Build(list);
+        Assert.Same(images[0].sprite?.texture, list.commands[0].texture);
+    }
+
+    [Fact]
+    public void AClickShowsATapRingOnTheLayerAboveTheScene()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        SampleScene.Register();
+        SceneLoader.LoadScene(SampleScene.Name);
+        var op = Quenmir.Engine.Object.FindObjectOfType<Vyr.GeneralCode.TouchEffectOperator>()!;
+        host.RunUntil(() => op.pooledElements.Count > 0, 1);
+        var layer = op.GetComponentInParent<Canvas>()!;
+        Assert.True(layer.sortingOrder > Quenmir.Engine.Object.FindObjectsOfType<Canvas>().Where(c => c != layer).Max(c => c.sortingOrder));
+
+        host.input.Tap(new Vector2(270, 480));
+        host.RunFrames(1);
+
+        var shown = Assert.Single(op.pooledElements, e => !e.isFree);
+        Assert.Equal(Vector3.Zero, shown.transform.localPosition);
     }
 
     [Fact]
@@ -31,7 +59,7 @@ public class SampleSceneTests
         using var host = new HeadlessHost();
         SampleScene.Register();
         SceneLoader.LoadScene(SampleScene.Name);
-        var sprite = Quenmir.Engine.Object.FindObjectOfType<SampleSprite>()!;
+        var sprite = Quenmir.Engine.Object.FindObjectOfType<SampleMotion>()!;
         var motion = sprite.GetComponent<SampleMotion>()!;
         var (p0, p1) = (motion.points[0], motion.points[1]);
         host.RunFrames(1);
@@ -60,10 +88,13 @@ public class SampleSceneTests
     public void TheSpriteComesFromTheBuiltInPackageTheManifestLists()
     {
         var previous = Application.builtInDataPath;
+        var previousServer = SampleContent.serverContentPath;
         var builtIn = Path.Combine(Path.GetTempPath(), "quenmir-sample-" + Guid.NewGuid().ToString("N"));
         try
         {
             Application.builtInDataPath = builtIn;
+            // No server side: the built content beside the tests must not stand in for this package.
+            SampleContent.serverContentPath = Path.Combine(builtIn, "no-server");
             var packages = Path.Combine(builtIn, "AssetBundles", "Android");
             Directory.CreateDirectory(packages);
             var packagePath = Path.Combine(packages, "common_sprites");
@@ -76,8 +107,8 @@ public class SampleSceneTests
             SceneLoader.LoadScene(SampleScene.Name);
             host.RunFrames(1);
 
-            var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>());
-            Assert.Equal((1, 1), (sprite.texture!.width, sprite.texture.height));
+            var sprite = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<Image>(), i => i.name == "Sprite");
+            Assert.Equal((1, 1), (sprite.sprite!.texture.width, sprite.sprite.texture.height));
             var manager = Vyr.GeneralCode.AssetBundleManager.getInstance!;
             Assert.True(manager.spriteCache.ContainsKey("icon_heart"));
             Assert.True(manager.assetBundleControllers!["common_sprites"].assetBundle!.isOpen);
@@ -85,6 +116,7 @@ public class SampleSceneTests
         finally
         {
             Application.builtInDataPath = previous;
+            SampleContent.serverContentPath = previousServer;
             Directory.Delete(builtIn, recursive: true);
         }
     }
@@ -123,7 +155,8 @@ public class SampleSceneTests
             Assert.Equal(Vyr.GeneralCode.LoadResourceType.BUILT_IN, table["common_sprites"].loadResourceType);
             Assert.Equal(Vyr.GeneralCode.LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER, table["common_backgrounds"].loadResourceType);
             Assert.Equal(File.ReadAllBytes(backgrounds), File.ReadAllBytes(Path.Combine(host.dataPath, "AssetBundles", "Android", "common_backgrounds")));
-            Assert.Equal(2, Quenmir.Engine.Object.FindObjectsOfType<SampleSprite>().Length);
+            // Both pictures came from packages: the backdrop and the sprite.
+            Assert.Equal(2, Quenmir.Engine.Object.FindObjectsOfType<Image>().Count(i => i.sprite is not null && i.sprite.texture.width == 1));
         }
         finally
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Quenmir.Desktop.Tests;
@@ -9,7 +8,6 @@ namespace Quenmir.Desktop.Tests;
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
-    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
     private readonly string dir = Path.Combine(Path.GetTempPath(), "quenmir-window-" + Guid.NewGuid().ToString("N"));
 
     public WindowTests() => Directory.CreateDirectory(dir);
@@ -52,7 +50,7 @@ public sealed class WindowTests : IDisposable
     private ImageResult RunAndLoadScreenshot(int width, int height)
     {
         var shot = Path.Combine(dir, "shot.png");
-        var (exitCode, output) = RunDesktop(
+        var (exitCode, output) = DesktopProcess.Run(
             "--screenshot", shot, "--after", "1.5", "--size", $"{width}x{height}", "--data-dir", Path.Combine(dir, "data"));
         Assert.True(exitCode == 0, $"the program exited with {exitCode}:\n{output}");
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
@@ -66,64 +64,5 @@ public sealed class WindowTests : IDisposable
     {
         var i = (y * image.Width + x) * 4;
         return (uint)(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
-    }
-
-    private static (int exitCode, string output) RunDesktop(params string[] args)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "Quenmir.dll");
-        Assert.True(File.Exists(program), $"the Desktop program was not built next to the tests ({program})");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet))
-        {
-            dotnet = "dotnet";
-        }
-
-        ProcessStartInfo info;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            info = new ProcessStartInfo(dotnet);
-        }
-        else
-        {
-            var xvfbRun = FindOnPath("xvfb-run");
-            Assert.True(xvfbRun is not null, "no DISPLAY is set and xvfb-run was not found: install Debian's xvfb (and xauth) or run under a display");
-            info = new ProcessStartInfo(xvfbRun!);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet })
-            {
-                info.ArgumentList.Add(a);
-            }
-        }
-        info.ArgumentList.Add(program);
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        info.UseShellExecute = false;
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the Desktop program did not finish within {RunLimit.TotalSeconds} s:\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
     }
 }

@@ -50,6 +50,9 @@ public static class SampleContent
         });
     }
 
+    /// <summary>Opens the packages of the version manifest (once per run) and gives the manager, or null.</summary>
+    public static AssetBundleManager? EnsurePackagesOpen() => Manager();
+
     private static AssetBundleManager? Manager()
     {
         var manager = AssetBundleManager.getInstance;

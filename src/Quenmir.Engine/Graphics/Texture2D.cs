@@ -22,11 +22,23 @@ public class Texture2D : Object
         this.pixels = pixels ?? new byte[width * height * 4];
     }
 
+    /// <summary>A texture whose picture exists only on the graphics device (a render texture): no CPU pixels.</summary>
+    private protected Texture2D(int width, int height, bool withoutPixels)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture size must be positive ({width} x {height})");
+        }
+        this.width = width;
+        this.height = height;
+        pixels = withoutPixels ? Array.Empty<byte>() : new byte[width * height * 4];
+    }
+
     public int width { get; }
 
     public int height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top. Call <see cref="MarkChanged"/> after writing them.</summary>
+    /// <summary>RGBA bytes, row by row from the top (empty for a render texture). Call <see cref="MarkChanged"/> after writing them.</summary>
     public byte[] pixels { get; }
 
     /// <summary>Bumped by <see cref="MarkChanged"/> so the renderer knows to upload again.</summary>

@@ -15,7 +15,7 @@ namespace Quenmir.Engine.Hosting;
 /// <item><description>audio playback advances by the unscaled delta (<see cref="AudioSource"/>);</description></item>
 /// <item><description>LateUpdate;</description></item>
 /// <item><description>the destroy queue: objects destroyed this frame (or whose delay ran out) go;</description></item>
-/// <item><description>render.</description></item>
+/// <item><description>render: the cameras (texture cameras first, each by depth), then the canvases by sort order.</description></item>
 /// </list>
 /// </summary>
 public class EngineHost : IDisposable
@@ -34,9 +34,9 @@ public class EngineHost : IDisposable
         DeviceInfo.Reset();
         Clipboard.Reset();
         UI.EventSystem.Reset();
-        AudioMixer.Reset();
-        StoredSettings.Reset();
-        DeviceInfo.Reset();
+        Camera.ResetAll();
+        SpriteRenderer.ResetAll();
+        SortingLayers.Reset();
         dispatcher = new MainThreadDispatcher();
         MainThreadDispatcher.current = dispatcher;
         this.renderer = renderer ?? NullRenderer.instance;

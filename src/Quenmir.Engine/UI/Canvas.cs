@@ -20,6 +20,13 @@ public sealed class Canvas : Behaviour
 
     public CanvasRenderMode renderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
+    /// <summary>
+    /// In <see cref="CanvasRenderMode.ScreenSpaceCamera"/> mode, the camera that draws this canvas after its
+    /// sprites, fitted to the camera's area (a stage canvas inside the stage texture). Without one, or while that
+    /// camera is disabled, the canvas draws as an overlay.
+    /// </summary>
+    public Camera? worldCamera { get; set; }
+
     public int sortingOrder
     {
         get => sortingOrderField;

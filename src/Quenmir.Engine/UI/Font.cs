@@ -97,6 +97,50 @@ public sealed class Font
         }
     }
 
+    /// <summary>
+    /// Rasterizes into the atlas every character of <paramref name="text"/> at a size (canvas units, as a label's
+    /// font size) that is not there yet, and returns how many were new. The story calls this for its next lines
+    /// while the current one shows, so a line never pays for first-time glyphs in the frame it appears.
+    /// </summary>
+    public int RequestCharacters(string text, float size)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var pixelSize = PixelSize(size);
+        var before = imageCount;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int codepoint = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                codepoint = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            else if (char.IsWhiteSpace(text[i]) || char.IsControl(text[i]))
+            {
+                continue;
+            }
+            TryGetImage(Measure(codepoint, pixelSize), out _);
+        }
+        return imageCount - before;
+    }
+
+    /// <summary>Glyph images made so far by this font and its fallbacks.</summary>
+    private int imageCount
+    {
+        get
+        {
+            var n = imageCache.Count;
+            foreach (var f in fallbacks)
+            {
+                if (!ReferenceEquals(f, this))
+                {
+                    n += f.imageCache.Count;
+                }
+            }
+            return n;
+        }
+    }
+
     /// <summary>Whether this font or a fallback can draw the character.</summary>
     public bool HasCharacter(int codepoint) => Measure(codepoint, 16).found;
 

@@ -13,7 +13,18 @@ public class Toggle : Selectable, IPointerClickHandler
     public UIEvent<bool> onValueChanged { get; } = new();
 
     /// <summary>The picture shown while on (a check mark, a selected tab's highlight).</summary>
-    public Graphic? graphic { get; set; }
+    public Graphic? graphic
+    {
+        get => graphicField;
+        set
+        {
+            graphicField = value;
+            // A graphic given after the toggle was enabled shows the current state at once.
+            ShowGraphic();
+        }
+    }
+
+    private Graphic? graphicField;
 
     public ToggleGroup? group
     {

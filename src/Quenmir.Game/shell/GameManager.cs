@@ -13,6 +13,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public const string MainStoryType = "메인";
     public const string ReplayStoryType = "다시보기";
 
+    /// <summary>The tap-effect pool, driven once per frame; set in the first scene.</summary>
+    public TouchEffectOperator? _touchEffectOperator;
+
     /// <summary>Swallows every touch while active; set in the first scene.</summary>
     public GameObject? _interactionBlockObject;
 
@@ -75,6 +78,14 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public const string FirstSceneName = "FirstScene";
 
     public void QuitApplication() => ApplicationControl.Quit();
+
+    protected override void Update()
+    {
+        if (_touchEffectOperator != null)
+        {
+            _touchEffectOperator.TouchEffectUpdateListener();
+        }
+    }
 
     protected override void Awake()
     {

@@ -1,0 +1,12 @@
+namespace Quenmir.Engine.Hosting;
+
+public enum AutoplayStepKind
+{
+    Wait,
+    Tap,
+    Drag,
+    Key,
+    Type,
+    Screenshot,
+    Quit,
+}

@@ -1,0 +1,139 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace Quenmir.Engine;
+
+/// <summary>
+/// The graphics device's copies of engine textures: an image is uploaded (with its alpha premultiplied, as
+/// the renderer blends) the first time it is drawn and again whenever its version changes; a render texture
+/// gets a render target. Copies of destroyed textures are freed once a frame.
+/// </summary>
+internal sealed class DeviceTextures : IDisposable
+{
+    private sealed class Entry
+    {
+        public Entry(DeviceTextures owner, XnaTexture texture, int version)
+        {
+            this.owner = owner;
+            this.texture = texture;
+            this.version = version;
+        }
+
+        public readonly DeviceTextures owner;
+        public XnaTexture texture;
+        public int version;
+    }
+
+    private readonly GraphicsDevice device;
+    private readonly List<Texture2D> held = new();
+    private byte[] staging = Array.Empty<byte>();
+
+    public DeviceTextures(GraphicsDevice device)
+    {
+        this.device = device;
+        white = new XnaTexture(device, 1, 1);
+        white.SetData([XnaColor.White]);
+    }
+
+    /// <summary>Plain white, for colour rectangles.</summary>
+    public XnaTexture white { get; }
+
+    /// <summary>How many images were uploaded so far (first uploads and re-uploads).</summary>
+    public int uploadCount { get; private set; }
+
+    /// <summary>The device texture to draw an engine texture with; white for none or a destroyed one.</summary>
+    public XnaTexture Get(Texture2D? source)
+    {
+        if (source is null || !source)
+        {
+            return white;
+        }
+        if (source is RenderTexture rt)
+        {
+            return TargetFor(rt);
+        }
+        if (source.deviceTexture is Entry e && ReferenceEquals(e.owner, this))
+        {
+            if (e.version != source.version)
+            {
+                Upload(source, e.texture);
+                e.version = source.version;
+            }
+            return e.texture;
+        }
+        var texture = new XnaTexture(device, source.width, source.height, false, SurfaceFormat.Color);
+        Upload(source, texture);
+        source.deviceTexture = new Entry(this, texture, source.version);
+        held.Add(source);
+        return texture;
+    }
+
+    /// <summary>The render target a render texture draws into, made (cleared to transparent) on first use.</summary>
+    public RenderTarget2D TargetFor(RenderTexture source)
+    {
+        if (source.deviceTexture is Entry e && ReferenceEquals(e.owner, this) && e.texture is RenderTarget2D existing && !existing.IsDisposed)
+        {
+            return existing;
+        }
+        var target = new RenderTarget2D(device, source.width, source.height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        var previous = device.GetRenderTargets();
+        device.SetRenderTarget(target);
+        device.Clear(XnaColor.Transparent);
+        device.SetRenderTargets(previous);
+        source.deviceTexture = new Entry(this, target, source.version);
+        held.Add(source);
+        return target;
+    }
+
+    private void Upload(Texture2D source, XnaTexture texture)
+    {
+        var pixels = source.pixels;
+        if (staging.Length < pixels.Length)
+        {
+            staging = new byte[pixels.Length];
+        }
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            var a = pixels[i + 3];
+            staging[i] = (byte)((pixels[i] * a + 127) / 255);
+            staging[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+            staging[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            staging[i + 3] = a;
+        }
+        texture.SetData(staging, 0, pixels.Length);
+        uploadCount++;
+    }
+
+    /// <summary>Frees the device copies of textures that were destroyed (a closed package, a released slot).</summary>
+    public void ForgetDestroyed()
+    {
+        for (var i = held.Count - 1; i >= 0; i--)
+        {
+            var t = held[i];
+            if (!t)
+            {
+                if (t.deviceTexture is Entry e && ReferenceEquals(e.owner, this))
+                {
+                    e.texture.Dispose();
+                    t.deviceTexture = null;
+                }
+                held.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in held)
+        {
+            if (t.deviceTexture is Entry e && ReferenceEquals(e.owner, this))
+            {
+                e.texture.Dispose();
+                t.deviceTexture = null;
+            }
+        }
+        held.Clear();
+        white.Dispose();
+    }
+}

@@ -1,0 +1,380 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Quenmir.Engine.Hosting;
+using Quenmir.Engine.UI;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Quenmir.Engine;
+
+/// <summary>
+/// Draws each frame on a MonoGame graphics device, in this order:
+/// <list type="number">
+/// <item><description>the whole frame is cleared to <see cref="letterboxColor"/> (the bars beside the canvas);</description></item>
+/// <item><description>the cameras that draw into textures, lowest depth first, each into its texture: clear,
+/// its sprites back to front, then the canvases it draws, then its blur;</description></item>
+/// <item><description>the screen cameras by depth, the same way, into the letterboxed canvas area;</description></item>
+/// <item><description>the overlay canvases by sort order, each in tree order, clipped by their masks.</description></item>
+/// </list>
+/// Everything is textured triangles through one <see cref="BasicEffect"/> with premultiplied alpha; mask
+/// clips are scissor rectangles; the blur is SpriteBatch halvings and doublings. No custom shaders.
+/// What was drawn comes from <see cref="UIDrawListBuilder"/> and <see cref="WorldDrawListBuilder"/>, so the
+/// same decisions can be checked without a device.
+/// </summary>
+public sealed class FrameRenderer : IFrameRenderer, IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private readonly SpriteBatch batch;
+    private readonly DeviceTextures textures;
+    private readonly Dictionary<(int, int), BlurChain> blurChains = new();
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly UIDrawList ui = new();
+    private readonly WorldDrawList world = new();
+    private VertexPositionColorTexture[] uiVertices = new VertexPositionColorTexture[1024];
+    private int[] uiIndices = new int[1536];
+    private VertexPositionColorTexture[] quadVertices = new VertexPositionColorTexture[256];
+    private int[] quadIndices = new int[384];
+    private int quadCount;
+    private XnaTexture? quadTexture;
+    private int surfaceWidth;
+    private int surfaceHeight;
+
+    public FrameRenderer(GraphicsDevice device)
+    {
+        this.device = device ?? throw new ArgumentNullException(nameof(device));
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        batch = new SpriteBatch(device);
+        textures = new DeviceTextures(device);
+    }
+
+    /// <summary>Where the frame is composed; null draws to the back buffer.</summary>
+    public RenderTarget2D? target { get; set; }
+
+    /// <summary>The colour of the bars where the window is not the canvas's shape.</summary>
+    public Color letterboxColor { get; set; } = Color.black;
+
+    /// <summary>What the canvases drew in the last frame.</summary>
+    public UIDrawList lastUIDrawList => ui;
+
+    /// <summary>What the cameras drew in the last frame.</summary>
+    public WorldDrawList lastWorldDrawList => world;
+
+    /// <summary>Images uploaded to the device so far (a glyph page that gained glyphs is uploaded again).</summary>
+    public int textureUploadCount => textures.uploadCount;
+
+    public void Render()
+    {
+        if (target is { IsDisposed: true })
+        {
+            return;
+        }
+        UIDrawListBuilder.Build(ui);
+        WorldDrawListBuilder.Build(world);
+        CopyUIIndices();
+
+        BindSurface(target);
+        device.Clear(ToPremultiplied(letterboxColor));
+        foreach (var pass in world.passes)
+        {
+            DrawCamera(pass);
+        }
+
+        BindSurface(target);
+        var screen = new Rect(0, 0, surfaceWidth, surfaceHeight);
+        foreach (var dc in ui.canvases)
+        {
+            if (DrawsAsOverlay(dc.canvas))
+            {
+                DrawCanvas(dc, dc.viewport, Vector2.Zero, Intersect(dc.viewport.screenRect, screen));
+            }
+        }
+        device.SetRenderTarget(null);
+        textures.ForgetDestroyed();
+    }
+
+    private static bool DrawsAsOverlay(Canvas canvas) =>
+        canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay || canvas.worldCamera is not { } cam || !cam || !cam.isActiveAndEnabled;
+
+    private void DrawCamera(in WorldDrawPass pass)
+    {
+        var camera = pass.camera;
+        var destination = pass.target is { } rt ? textures.TargetFor(rt) : target;
+        var area = pass.pixelRect;
+        var w = Math.Max(1, (int)MathF.Round(area.width));
+        var h = Math.Max(1, (int)MathF.Round(area.height));
+        var blur = camera.GetComponent<BlurEffect>();
+        var levels = blur?.LevelsFor(h) ?? 0f;
+        var clear = camera.clearFlags == CameraClearFlags.SolidColor;
+
+        BlurChain? chain = null;
+        Rect drawArea;
+        if (levels > 0f)
+        {
+            chain = BlurChainFor(w, h);
+            BindSurface(chain.source);
+            device.Clear(clear ? ToPremultiplied(camera.backgroundColor) : XnaColor.Transparent);
+            drawArea = new Rect(0, 0, w, h);
+        }
+        else
+        {
+            BindSurface(destination);
+            drawArea = area;
+            if (clear)
+            {
+                if (pass.target is not null)
+                {
+                    device.Clear(ToPremultiplied(camera.backgroundColor));
+                }
+                else
+                {
+                    // Only the canvas area: the bars stay the letterbox colour.
+                    FillRect(area, camera.backgroundColor);
+                }
+            }
+        }
+
+        DrawSprites(pass, drawArea);
+        foreach (var dc in ui.canvases)
+        {
+            if (dc.canvas.renderMode == CanvasRenderMode.ScreenSpaceCamera && ReferenceEquals(dc.canvas.worldCamera, camera))
+            {
+                var fit = CanvasScaler.Fit(dc.canvas.referenceResolution, w, h);
+                DrawCanvas(dc, fit, new Vector2(drawArea.x, drawArea.y), drawArea);
+            }
+        }
+
+        if (chain is not null)
+        {
+            var rect = new XnaRectangle((int)MathF.Round(area.x), (int)MathF.Round(area.y), w, h);
+            chain.Apply(levels, destination, rect, clear ? BlendState.Opaque : BlendState.AlphaBlend);
+        }
+    }
+
+    private BlurChain BlurChainFor(int w, int h)
+    {
+        if (!blurChains.TryGetValue((w, h), out var chain))
+        {
+            chain = new BlurChain(device, batch, w, h);
+            blurChains[(w, h)] = chain;
+        }
+        return chain;
+    }
+
+    private void DrawSprites(in WorldDrawPass pass, Rect area)
+    {
+        if (pass.itemCount == 0)
+        {
+            return;
+        }
+        var camera = pass.camera;
+        SetScissor(area);
+        var items = world.items;
+        for (var i = pass.firstItem; i < pass.firstItem + pass.itemCount; i++)
+        {
+            var item = items[i];
+            var texture = textures.Get(item.texture);
+            var uv = item.uv;
+            AddQuad(texture,
+                camera.WorldToRectPoint(item.bottomLeft, area), new XnaVector2(uv.xMin, uv.yMax),
+                camera.WorldToRectPoint(item.topLeft, area), new XnaVector2(uv.xMin, uv.yMin),
+                camera.WorldToRectPoint(item.topRight, area), new XnaVector2(uv.xMax, uv.yMin),
+                camera.WorldToRectPoint(item.bottomRight, area), new XnaVector2(uv.xMax, uv.yMax),
+                ToPremultiplied(item.color));
+        }
+        FlushQuads();
+    }
+
+    private void FillRect(Rect r, Color color)
+    {
+        SetScissor(r);
+        var c = ToPremultiplied(color);
+        AddQuad(textures.white,
+            new Vector2(r.xMin, r.yMax), XnaVector2.Zero,
+            new Vector2(r.xMin, r.yMin), XnaVector2.Zero,
+            new Vector2(r.xMax, r.yMin), XnaVector2.Zero,
+            new Vector2(r.xMax, r.yMax), XnaVector2.Zero,
+            c);
+        FlushQuads();
+    }
+
+    /// <summary>Draws one canvas of the draw list through a fit of it into the surface, offset by <paramref name="shift"/>, never outside <paramref name="bounds"/>.</summary>
+    private void DrawCanvas(in UIDrawCanvas dc, CanvasViewport fit, Vector2 shift, Rect bounds)
+    {
+        if (dc.commandCount == 0 || bounds.width <= 0f || bounds.height <= 0f)
+        {
+            return;
+        }
+        var commands = ui.commands;
+        var source = ui.vertices;
+        var indices = ui.indices;
+        // The canvas's vertices are one run of the shared buffer; map just that run into this fit.
+        int lo = int.MaxValue, hi = -1;
+        for (var c = dc.firstCommand; c < dc.firstCommand + dc.commandCount; c++)
+        {
+            var cmd = commands[c];
+            for (var i = cmd.firstIndex; i < cmd.firstIndex + cmd.indexCount; i++)
+            {
+                var v = indices[i];
+                lo = Math.Min(lo, v);
+                hi = Math.Max(hi, v);
+            }
+        }
+        if (hi < lo)
+        {
+            return;
+        }
+        if (uiVertices.Length < ui.vertexCount)
+        {
+            uiVertices = new VertexPositionColorTexture[Math.Max(ui.vertexCount, uiVertices.Length * 2)];
+        }
+        for (var i = lo; i <= hi; i++)
+        {
+            var v = source[i];
+            var p = fit.CanvasToScreen(v.position) + shift;
+            uiVertices[i] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0f), ToPremultiplied(v.color), new XnaVector2(v.uv.X, v.uv.Y));
+        }
+        for (var c = dc.firstCommand; c < dc.firstCommand + dc.commandCount; c++)
+        {
+            var cmd = commands[c];
+            if (cmd.indexCount < 3)
+            {
+                continue;
+            }
+            var clip = bounds;
+            if (cmd.clipped)
+            {
+                var r = fit.CanvasToScreen(cmd.clipRect);
+                clip = Intersect(clip, new Rect(r.x + shift.X, r.y + shift.Y, r.width, r.height));
+            }
+            if (!SetScissor(clip))
+            {
+                continue;
+            }
+            effect.Texture = textures.Get(cmd.texture);
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, uiVertices, 0, hi + 1, uiIndices, cmd.firstIndex, cmd.indexCount / 3);
+        }
+    }
+
+    private void CopyUIIndices()
+    {
+        var n = ui.indexCount;
+        if (uiIndices.Length < n)
+        {
+            uiIndices = new int[Math.Max(n, uiIndices.Length * 2)];
+        }
+        ui.indices.CopyTo(uiIndices);
+    }
+
+    private void AddQuad(XnaTexture texture, Vector2 p0, XnaVector2 t0, Vector2 p1, XnaVector2 t1, Vector2 p2, XnaVector2 t2, Vector2 p3, XnaVector2 t3, XnaColor color)
+    {
+        if (!ReferenceEquals(texture, quadTexture))
+        {
+            FlushQuads();
+            quadTexture = texture;
+        }
+        if ((quadCount + 1) * 4 > quadVertices.Length)
+        {
+            Array.Resize(ref quadVertices, quadVertices.Length * 2);
+            Array.Resize(ref quadIndices, quadIndices.Length * 2);
+        }
+        var v = quadCount * 4;
+        quadVertices[v] = new VertexPositionColorTexture(new XnaVector3(p0.X, p0.Y, 0f), color, t0);
+        quadVertices[v + 1] = new VertexPositionColorTexture(new XnaVector3(p1.X, p1.Y, 0f), color, t1);
+        quadVertices[v + 2] = new VertexPositionColorTexture(new XnaVector3(p2.X, p2.Y, 0f), color, t2);
+        quadVertices[v + 3] = new VertexPositionColorTexture(new XnaVector3(p3.X, p3.Y, 0f), color, t3);
+        var i = quadCount * 6;
+        quadIndices[i] = v;
+        quadIndices[i + 1] = v + 1;
+        quadIndices[i + 2] = v + 2;
+        quadIndices[i + 3] = v;
+        quadIndices[i + 4] = v + 2;
+        quadIndices[i + 5] = v + 3;
+        quadCount++;
+    }
+
+    private void FlushQuads()
+    {
+        if (quadCount > 0 && quadTexture is not null)
+        {
+            effect.Texture = quadTexture;
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quadVertices, 0, quadCount * 4, quadIndices, 0, quadCount * 2);
+        }
+        quadCount = 0;
+        quadTexture = null;
+    }
+
+    /// <summary>Makes a surface current with the triangle drawing state: pixel coordinates from its top-left, premultiplied blending.</summary>
+    private void BindSurface(RenderTarget2D? surface)
+    {
+        device.SetRenderTarget(surface);
+        if (surface is null)
+        {
+            var pp = device.PresentationParameters;
+            surfaceWidth = pp.BackBufferWidth;
+            surfaceHeight = pp.BackBufferHeight;
+        }
+        else
+        {
+            surfaceWidth = surface.Width;
+            surfaceHeight = surface.Height;
+        }
+        device.Viewport = new Viewport(0, 0, surfaceWidth, surfaceHeight);
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = scissored;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        effect.World = XnaMatrix.Identity;
+        effect.View = XnaMatrix.Identity;
+        effect.Projection = XnaMatrix.CreateOrthographicOffCenter(0, surfaceWidth, surfaceHeight, 0, 0, 1);
+    }
+
+    /// <summary>Sets the scissor to a rectangle of the surface (whole pixels covering it); false when nothing of it is on the surface.</summary>
+    private bool SetScissor(Rect r)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(r.xMin + 0.001f), 0, surfaceWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(r.yMin + 0.001f), 0, surfaceHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(r.xMax - 0.001f), 0, surfaceWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(r.yMax - 0.001f), 0, surfaceHeight);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+        device.ScissorRectangle = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.xMin, b.xMin);
+        var y0 = MathF.Max(a.yMin, b.yMin);
+        var x1 = MathF.Min(a.xMax, b.xMax);
+        var y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    private static XnaColor ToPremultiplied(Color c)
+    {
+        var a = Math.Clamp(c.a, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var chain in blurChains.Values)
+        {
+            chain.Dispose();
+        }
+        blurChains.Clear();
+        textures.Dispose();
+        scissored.Dispose();
+        batch.Dispose();
+        effect.Dispose();
+    }
+}
