@@ -155,6 +155,50 @@ public sealed class BackendReceiptTests
         Assert.Equal("20000", seen);
     }
 
+    [Theory]
+    [InlineData(true, "EN:fail_receipt_verification\ntry later")]
+    [InlineData(false, "EN:exists_receipt_verification")]
+    public void The_receipt_popups_show_their_message_with_ok_only_and_every_way_out_just_closes(bool rejected, string message)
+    {
+        using var f = new Quenmir.Game.Tests.ui.PopupFixture();
+        var manager = BackendManager.getInstance!;
+        manager.popups = new BackendPopups();
+
+        foreach (var closeBy in new[] { "ok", "close", "outside" })
+        {
+            if (rejected)
+            {
+                manager.OpenValidationFailPopup();
+            }
+            else
+            {
+                manager.OpenValidationExistsPopup();
+            }
+            f.Settle();
+            var slot = f.pool.Skip(1).Single(p => p != null && p.isOpenPopup == true);
+            var contents = slot.popupContents!;
+            Assert.Equal(message, contents._messageTmpText!.text);
+            Assert.Equal("OK", contents.okButtonLabel!.text);
+            Assert.False(Quenmir.Game.Tests.ui.PopupFixture.Shown(contents._cancleButton));
+            Assert.True(Quenmir.Game.Tests.ui.PopupFixture.Shown(contents._closeButton));
+            switch (closeBy)
+            {
+                case "ok":
+                    Quenmir.Game.Tests.ui.PopupFixture.Click(contents._okButton);
+                    break;
+                case "close":
+                    Quenmir.Game.Tests.ui.PopupFixture.Click(contents._closeButton);
+                    break;
+                default:
+                    slot._windowController.getOutsideArea!.onClick.Invoke();
+                    break;
+            }
+            f.Settle();
+            Assert.False(slot.isOpenPopup, $"the popup stayed open after {closeBy}");
+            Assert.False(f.host.quitRequested);
+        }
+    }
+
     private static IEnumerator Wait(VerificationHandle handle, Action<string?> then)
     {
         yield return handle.WaitForCompletionRoutine();
