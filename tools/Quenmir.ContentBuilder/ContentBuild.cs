@@ -20,7 +20,8 @@ public sealed record BuildReport(IReadOnlyList<string> builtPackages, IReadOnlyL
 /// <item><description>BuiltIn/Resources/: the built-in text resources (content/resources, copied);</description></item>
 /// <item><description>bucket/Quenmir/Android_N/: every package, as cloud storage serves them to the patch step;</description></item>
 /// <item><description>manifests/: the server's version manifest (every package);</description></item>
-/// <item><description>backend-seed/: content/backend, copied as it is once its management data has passed its checks.</description></item>
+/// <item><description>backend-seed/: content/backend, copied as it is once its management data has passed its checks;</description></item>
+/// <item><description>store/: content/store (the store stand-in's catalogue), copied as it is.</description></item>
 /// </list>
 /// A package whose inputs (manifest entry, recipes, files, and this tool) are unchanged since the last build is
 /// skipped; files are only rewritten when their bytes change, and the same inputs give the same bytes.
@@ -31,6 +32,7 @@ public static class ContentBuild
     public const string BucketFolder = "bucket";
     public const string ManifestsFolder = "manifests";
     public const string BackendSeedFolder = "backend-seed";
+    public const string StoreFolder = "store";
 
     /// <summary>Changes whenever this tool or the engine's package writer changes, so their outputs are rebuilt.</summary>
     private static readonly string toolFingerprint =
@@ -126,6 +128,7 @@ public static class ContentBuild
 
         CopyResources(contentRoot, outputRoot, outputs);
         CopyTree(Path.Combine(contentRoot, "backend"), outputRoot, BackendSeedFolder, outputs);
+        CopyTree(Path.Combine(contentRoot, "store"), outputRoot, StoreFolder, outputs);
 
         var current = outputs.ToHashSet(StringComparer.Ordinal);
         var deleted = new List<string>();

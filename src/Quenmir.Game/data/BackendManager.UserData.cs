@@ -27,6 +27,23 @@ public partial class BackendManager
 
     private static readonly DateTime unixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
+    /// <summary>How far the server's clock was ahead of this device's at the last server-time answer; null before one.</summary>
+    private TimeSpan? lastServerTimeOffset;
+
+    /// <summary>The device's UTC clock (tests may fix it).</summary>
+    public Func<DateTime> deviceUtcClock { get; set; } = static () => DateTime.UtcNow;
+
+    /// <summary>How far the server's clock was ahead of this device's at the last server-time answer; null before one.</summary>
+    public TimeSpan? getLastServerTimeOffset => lastServerTimeOffset;
+
+    /// <summary>
+    /// The server's time now as well as this device can tell without asking: its UTC clock corrected by the offset
+    /// of the last server-time answer (uncorrected before the first). For values that must not wait for an answer;
+    /// the server's own time replaces them when it arrives.
+    /// </summary>
+    public DateTime EstimateServerUtcNow() =>
+        DateTime.SpecifyKind(deviceUtcClock(), DateTimeKind.Unspecified) + (lastServerTimeOffset ?? TimeSpan.Zero);
+
     private string userDataKey => UserDataKeyPrefix + uuid;
 
     private string accessTokenKey => AccessTokenKeyPrefix + uuid;
@@ -171,6 +188,7 @@ public partial class BackendManager
         {
             if (result.isSuccess && TryReadTimestamp(result.GetText("timestamp"), out var time))
             {
+                lastServerTimeOffset = time - DateTime.SpecifyKind(deviceUtcClock(), DateTimeKind.Unspecified);
                 handle.Complete(time);
                 return;
             }

@@ -6,7 +6,7 @@ using Vyr.GeneralCode;
 /// player signs out, and prepares it for each save. Every operation goes through the held record afresh, so a
 /// caller must not keep a sub-record (currencies, progress, ...) across a sign-in.
 /// </summary>
-public class DataManager : MonoSingleton<DataManager>
+public partial class DataManager : MonoSingleton<DataManager>
 {
     private ServerUserData _serverUserData = new();
     private AuthUserData _clientAuthUserData = new();
