@@ -80,6 +80,33 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         SceneLoader.LoadScene(settings.scene);
     }
 
+    private int appliedFrameRate = int.MinValue;
+    private int appliedVSync = int.MinValue;
+
+    /// <summary>Follows the frame rate and vertical sync the game asked for (the engine clock's settings).</summary>
+    private void ApplyFrameSettings()
+    {
+        if (EngineTime.targetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = EngineTime.targetFrameRate;
+            IsFixedTimeStep = appliedFrameRate > 0;
+            if (appliedFrameRate > 0)
+            {
+                TargetElapsedTime = TimeSpan.FromSeconds(1.0 / appliedFrameRate);
+            }
+        }
+        if (EngineTime.vSyncCount != appliedVSync)
+        {
+            appliedVSync = EngineTime.vSyncCount;
+            var vsync = appliedVSync > 0;
+            if (graphics.SynchronizeWithVerticalRetrace != vsync)
+            {
+                graphics.SynchronizeWithVerticalRetrace = vsync;
+                graphics.ApplyChanges();
+            }
+        }
+    }
+
     protected override void Update(GameTime gameTime)
     {
         var h = host!;
@@ -100,6 +127,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             return;
         }
         h.RunFrame(delta);
+        ApplyFrameSettings();
 
         if (settings.screenshotPath is { } shot && EngineTime.unscaledTimeAsDouble >= settings.screenshotAfter)
         {

@@ -15,7 +15,8 @@ public class GallerySceneTests
         SceneLoader.LoadScene(WidgetGallery.Name);
         host.RunFrames(2);
 
-        var buttons = Quenmir.Engine.Object.FindObjectsOfType<Button>();
+        // The motion page's open button is the one more; that page is tested on its own.
+        var buttons = Quenmir.Engine.Object.FindObjectsOfType<Button>().Where(b => b.name != "MotionButton").ToArray();
         Assert.Equal(3, buttons.Length);
         Assert.Single(buttons, b => !b.interactable);
         Assert.Equal(3, Quenmir.Engine.Object.FindObjectsOfType<Toggle>().Length);

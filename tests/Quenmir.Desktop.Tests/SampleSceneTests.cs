@@ -16,7 +16,9 @@ public class SampleSceneTests
         SceneLoader.LoadScene(SampleScene.Name);
         host.RunFrames(1);
 
-        var canvas = Assert.Single(Quenmir.Engine.Object.FindObjectsOfType<Canvas>());
+        var canvases = Quenmir.Engine.Object.FindObjectsOfType<Canvas>();
+        Assert.Equal(2, canvases.Length); // the scene's own and the tap-effect layer above it
+        var canvas = Assert.Single(canvases, c => c.name == "Canvas");
         var images = canvas.GetComponentsInChildren<Image>();
         Assert.Equal(["Background", "Sprite"], images.Select(i => i.name));
         var texts = canvas.GetComponentsInChildren<TextLabel>().Select(l => l.text).ToArray();
@@ -31,6 +33,24 @@ public class SampleSceneTests
         var list = new UIDrawList();
         UIDrawListBuilder.Build(list);
         Assert.Same(images[0].sprite?.texture, list.commands[0].texture);
+    }
+
+    [Fact]
+    public void AClickShowsATapRingOnTheLayerAboveTheScene()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        SampleScene.Register();
+        SceneLoader.LoadScene(SampleScene.Name);
+        var op = Quenmir.Engine.Object.FindObjectOfType<Vyr.GeneralCode.TouchEffectOperator>()!;
+        host.RunUntil(() => op.pooledElements.Count > 0, 1);
+        var layer = op.GetComponentInParent<Canvas>()!;
+        Assert.True(layer.sortingOrder > Quenmir.Engine.Object.FindObjectsOfType<Canvas>().Where(c => c != layer).Max(c => c.sortingOrder));
+
+        host.input.Tap(new Vector2(270, 480));
+        host.RunFrames(1);
+
+        var shown = Assert.Single(op.pooledElements, e => !e.isFree);
+        Assert.Equal(Vector3.Zero, shown.transform.localPosition);
     }
 
     [Fact]

@@ -93,8 +93,13 @@ public sealed class LocalNotificationCenterTests
         now = Start.AddMinutes(11);
         host.RunFor(1.5);
         Assert.Equal(["sooner", "later"], shown);
+        var toasts = Object.FindObjectsOfType<Quenmir.Engine.UI.TextLabel>().Select(l => l.text).ToArray();
+        Assert.Contains(toasts, t => t.StartsWith("sooner", StringComparison.Ordinal));
+        Assert.Contains(toasts, t => t.StartsWith("later", StringComparison.Ordinal));
         host.RunFor(3);
         Assert.Equal(2, shown.Count);
+        host.RunFor(LocalNotificationCenter.NotificationToastSeconds);
+        Assert.Empty(Object.FindObjectsOfType<ServiceToast>()); // each toast removes itself
         Assert.Equal([3], center.GetScheduledNotifications().Select(n => n.id));
         Assert.Equal([3], new LocalNotificationCenter(center.filePath).GetScheduledNotifications().Select(n => n.id));
         Assert.Equal(Path.Combine(host.dataPath, LocalNotificationCenter.FileName), center.filePath);

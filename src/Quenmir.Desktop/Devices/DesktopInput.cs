@@ -11,7 +11,9 @@ namespace Quenmir.Desktop.Devices;
 /// <summary>
 /// Turns the window's mouse, touch panel and keyboard into the host's input events, once per frame before the
 /// host runs it. The mouse is touch 0; touch-panel fingers get ids 1 and up for as long as they are down.
-/// Positions are window pixels, origin top-left.
+/// Positions are window pixels, origin top-left. A mouse press made while Ctrl is held brings a second finger
+/// with it, mirrored about the press point for as long as the button stays down, so two-finger gestures (a twist)
+/// can be made with a mouse.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -22,6 +24,9 @@ public sealed class DesktopInput
     private bool mouseDown;
     private Vector2 mousePosition;
     private int? lastWheel;
+    private bool ctrlHeld;
+    private Vector2? mirrorPivot;
+    private int mirrorId;
 
     public DesktopInput(EngineHost host)
     {
@@ -53,6 +58,7 @@ public sealed class DesktopInput
 
     private void PollKeys(KeyboardState state)
     {
+        ctrlHeld = state.IsKeyDown(Keys.LeftControl) || state.IsKeyDown(Keys.RightControl);
         var down = state.GetPressedKeys();
         foreach (var key in down)
         {
@@ -82,21 +88,7 @@ public sealed class DesktopInput
     {
         var state = Mouse.GetState();
         var position = new Vector2(state.X, state.Y);
-        var pressed = focused && state.LeftButton == ButtonState.Pressed;
-        if (pressed && !mouseDown)
-        {
-            queue.PointerDown(0, position);
-        }
-        else if (pressed && position != mousePosition)
-        {
-            queue.PointerMove(0, position);
-        }
-        else if (!pressed && mouseDown)
-        {
-            queue.PointerUp(0, position);
-        }
-        mouseDown = pressed;
-        mousePosition = position;
+        ApplyMouse(focused && state.LeftButton == ButtonState.Pressed, position, ctrlHeld);
 
         // One notch of a wheel is 120 units; the game hears notches (positive = away from the player).
         if (lastWheel is { } previous && state.ScrollWheelValue != previous && focused)
@@ -104,6 +96,43 @@ public sealed class DesktopInput
             queue.Scroll((state.ScrollWheelValue - previous) / 120f);
         }
         lastWheel = state.ScrollWheelValue;
+    }
+
+    /// <summary>
+    /// Queues what the left button and the pointer did since the last call: touch 0, and with
+    /// <paramref name="secondFinger"/> held at the press, a partner touch at the press point mirrored from the pointer.
+    /// </summary>
+    public void ApplyMouse(bool pressed, Vector2 position, bool secondFinger)
+    {
+        if (pressed && !mouseDown)
+        {
+            queue.PointerDown(0, position);
+            if (secondFinger)
+            {
+                mirrorId = FreeId();
+                mirrorPivot = position;
+                queue.PointerDown(mirrorId, position);
+            }
+        }
+        else if (pressed && position != mousePosition)
+        {
+            queue.PointerMove(0, position);
+            if (mirrorPivot is { } pivot)
+            {
+                queue.PointerMove(mirrorId, 2f * pivot - position);
+            }
+        }
+        else if (!pressed && mouseDown)
+        {
+            queue.PointerUp(0, position);
+            if (mirrorPivot is { } pivot)
+            {
+                queue.PointerUp(mirrorId, 2f * pivot - position);
+                mirrorPivot = null;
+            }
+        }
+        mouseDown = pressed;
+        mousePosition = position;
     }
 
     private void PollTouches()
@@ -155,7 +184,7 @@ public sealed class DesktopInput
     private int FreeId()
     {
         var id = 1;
-        while (fingerIds.ContainsValue(id))
+        while (fingerIds.ContainsValue(id) || (mirrorPivot is not null && id == mirrorId))
         {
             id++;
         }

@@ -76,6 +76,7 @@ public static class WidgetGallery
         BuildToggles(root, status);
         BuildField(root, status);
         BuildList(root);
+        MotionGallery.Build(root);
     }
 
     private static void BuildStage(Transform root, GalleryStage stage)

@@ -9,6 +9,7 @@ namespace Quenmir.Engine.Hosting;
 /// <item><description>the main-thread dispatcher runs work posted since the last frame;</description></item>
 /// <item><description>pending asynchronous scene loads advance (a load may build its scene here);</description></item>
 /// <item><description>the UI pass: canvases lay out, the frame's touches are hit-tested and pointer events sent;</description></item>
+/// <item><description>gestures: the registered recognizers read the frame's touches (<see cref="Gestures.GestureHost"/>);</description></item>
 /// <item><description>update: pending Start calls, then Update;</description></item>
 /// <item><description>routines resume (<see cref="RoutineScheduler"/>);</description></item>
 /// <item><description>tweens advance by the frame's delta;</description></item>
@@ -34,6 +35,7 @@ public class EngineHost : IDisposable
         DeviceInfo.Reset();
         Clipboard.Reset();
         UI.EventSystem.Reset();
+        Gestures.GestureHost.Reset();
         Camera.ResetAll();
         SpriteRenderer.ResetAll();
         SortingLayers.Reset();
@@ -72,6 +74,7 @@ public class EngineHost : IDisposable
         dispatcher.Drain();
         SceneLoader.ProcessPendingLoads();
         UI.EventSystem.ProcessFrame();
+        Gestures.GestureHost.ProcessFrame();
         EngineWorld.RunUpdate();
         EngineWorld.routines.Tick();
         Tweening.TweenEngine.Tick(EngineTime.deltaTime, EngineTime.unscaledDeltaTime);

@@ -46,6 +46,9 @@ public sealed class LocalNotificationCenter : ILocalNotifications
             if (sharedCenter is null || sharedCenter.filePath != path)
             {
                 sharedCenter = new LocalNotificationCenter(path);
+                // While the game runs, a notification that falls due shows as a small toast.
+                sharedCenter.notificationDue += n => ServiceToast.Show(
+                    string.IsNullOrEmpty(n.text) ? n.title : n.title + "\n" + n.text, NotificationToastSeconds);
             }
             if (sharedWatcher == null)
             {
@@ -57,6 +60,8 @@ public sealed class LocalNotificationCenter : ILocalNotifications
             return sharedCenter;
         }
     }
+
+    public const float NotificationToastSeconds = 4f;
 
     public string filePath { get; }
 

@@ -18,6 +18,8 @@ public sealed class LocalInAppReview : IInAppReview
     /// <summary>Seconds the toast stays, fades included.</summary>
     public const float ToastSeconds = 2f;
 
+    public const string ThanksMessage = "\u2605\u2605\u2605\u2605\u2605  Thank you for rating Quenmir!";
+
     private static LocalInAppReview? sharedReview;
 
     static LocalInAppReview()
@@ -76,7 +78,7 @@ public sealed class LocalInAppReview : IInAppReview
         Append(new ReviewLogEntry("launch", reviewInfo.requestId, clock()));
         if (showToast)
         {
-            ReviewToast.Show(ToastSeconds, launch.End);
+            ServiceToast.Show(ThanksMessage, ToastSeconds, launch.End);
         }
         else
         {

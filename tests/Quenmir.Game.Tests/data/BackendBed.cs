@@ -27,17 +27,25 @@ internal sealed class ScriptedChooser(Func<IReadOnlyList<LocalPlatformAccount>, 
 }
 
 /// <summary>
-/// A headless host, the embedded backend on a temporary folder (optionally with a published app version), the
-/// backend client wired to it, a recorded popup seam and an interaction block object on the game manager.
+/// A headless host, the embedded backend on a temporary folder (optionally with a published app version, or
+/// seeded from a seed folder such as the demo content's), the backend client wired to it, a recorded popup seam
+/// and an interaction block object on the game manager.
 /// </summary>
 internal sealed class BackendBed : IDisposable
 {
-    public BackendBed(string? publishedVersion = null, Func<DateTimeOffset>? clock = null)
+    /// <summary>The demo content's backend seed, which the content build puts next to the tests.</summary>
+    public static string DemoSeedFolder => Path.Combine(AppContext.BaseDirectory, "ServerContent", "backend-seed");
+
+    public BackendBed(string? publishedVersion = null, Func<DateTimeOffset>? clock = null, string? seedFolder = null)
     {
         host = new HeadlessHost();
         dataFolder = Path.Combine(host.dataPath, "backend-data");
-        string? seed = null;
-        if (publishedVersion is not null)
+        var seed = seedFolder;
+        if (seed is not null)
+        {
+            Assert.True(Directory.Exists(seed), "no backend seed at " + seed);
+        }
+        else if (publishedVersion is not null)
         {
             seed = Path.Combine(host.dataPath, "seed");
             Directory.CreateDirectory(seed);
@@ -71,6 +79,15 @@ internal sealed class BackendBed : IDisposable
     public GameObject block { get; }
 
     public DataManager data => DataManager.getInstance!;
+
+    /// <summary>Publishes JSON as a public record the way an operator does (a second connection to the same database).</summary>
+    public void Publish(string key, string json)
+    {
+        var file = Path.Combine(host.dataPath, "publish-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(file, json);
+        var output = new StringWriter();
+        Assert.True(BackendOperatorCommands.Run(["publish-record", key, file], output, dataFolder) == BackendOperatorCommands.ok, output.ToString());
+    }
 
     /// <summary>Waits for the handle's completion and gives its result; fails when it does not complete.</summary>
     public T Await<T>(ResultHandle<T> handle)

@@ -79,8 +79,14 @@ public sealed class InAppPurchaseManagerTests
         var rows = CsvSheetReader.LoadRecords<InAppProductData>(File.ReadAllText(Path.Combine(root, "content", "text", "in_app_product_datas.csv")),
             CsvSheetReader.DefaultSeparator);
 
+        var items = JsonRecords.FromJson<SerializableList<ItemCoreData>>(File.ReadAllText(Path.Combine(root, "content", "backend", "public", "item_core_datas.json")))!;
+        var storeItems = items.value.Where(i => i.isInAppPurchase).Select(i => i.Id).ToList();
+
         Assert.NotEmpty(rows);
         Assert.All(rows, r => Assert.True(catalogue.ContainsKey(r.getId), $"the store catalogue lacks '{r.getId}'"));
+        Assert.All(storeItems, id => Assert.True(catalogue.ContainsKey(id), $"the store catalogue lacks the store item '{id}'"));
         Assert.All(catalogue.Values, p => Assert.True(p.localizedPrice > 0 && p.localizedTitle.Length > 0, p.id));
+        // The build ships the same catalogue where the store stand-in looks for it.
+        Assert.Equal(catalogue, StoreCatalogue.Load(LocalStore.DefaultCataloguePath));
     }
 }

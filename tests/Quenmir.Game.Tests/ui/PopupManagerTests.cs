@@ -344,14 +344,14 @@ public sealed class PopupManagerTests
         var routine = f.manager.StartRoutine(f.manager.OpenStoreReviewRoutine());
         f.host.RunFrames(3);
         Assert.False(routine.isDone);
-        Assert.NotNull(Object.FindObjectOfType<ReviewToast>());
+        Assert.NotNull(Object.FindObjectOfType<ServiceToast>());
         f.host.RunUntil(() => routine.isDone, timeoutSeconds: LocalInAppReview.ToastSeconds + 1);
 
         var log = review.ReadLog();
         Assert.Equal(new[] { "request", "launch" }, log.Select(e => e.kind));
         Assert.Equal(log[0].requestId, log[1].requestId);
         f.host.RunFrames(1);
-        Assert.Null(Object.FindObjectOfType<ReviewToast>());
+        Assert.Null(Object.FindObjectOfType<ServiceToast>());
     }
 
     [Fact]
@@ -364,7 +364,7 @@ public sealed class PopupManagerTests
         f.host.RunFrames(3);
         Assert.True(routine.isDone);
         Assert.Empty(review.ReadLog());
-        Assert.Null(Object.FindObjectOfType<ReviewToast>());
+        Assert.Null(Object.FindObjectOfType<ServiceToast>());
     }
 
     // ---- the plain message window ----

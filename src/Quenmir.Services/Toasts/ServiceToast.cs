@@ -6,25 +6,24 @@ using Quenmir.Engine.UI;
 namespace Quenmir.Services;
 
 /// <summary>
-/// The small thank-you note the review stand-in shows near the bottom of the screen: a white pill with a soft
-/// shadow that fades in, stays, fades out and removes itself, then reports that it is gone.
+/// The small note the service stand-ins show near the bottom of the screen (the review's thanks, a local
+/// notification that fell due): a white pill with a soft shadow that fades in, stays, fades out and removes
+/// itself, then reports that it is gone. A one-line message sits in the middle; a second line is the body.
 /// </summary>
-public sealed class ReviewToast : Behaviour
+public sealed class ServiceToast : Behaviour
 {
-    public const string Message = "\u2605\u2605\u2605\u2605\u2605  Thank you for rating Quenmir!";
-
     private CanvasGroup group = null!;
     private float seconds;
     private Action? gone;
 
     /// <summary>Shows the toast for <paramref name="seconds"/> and calls <paramref name="onGone"/> once it has been removed.</summary>
-    public static ReviewToast Show(float seconds, Action? onGone)
+    public static ServiceToast Show(string message, float seconds, Action? onGone = null)
     {
-        var root = GameObject.CreateUI("ReviewToast");
+        var root = GameObject.CreateUI("ServiceToast");
         Object.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.sortingOrder = 30000;
-        var toast = root.AddComponent<ReviewToast>();
+        var toast = root.AddComponent<ServiceToast>();
         toast.seconds = MathF.Max(0.5f, seconds);
         toast.gone = onGone;
 
@@ -32,11 +31,11 @@ public sealed class ReviewToast : Behaviour
         body.anchorMin = new Vector2(0.5f, 0f);
         body.anchorMax = new Vector2(0.5f, 0f);
         body.anchoredPosition = new Vector2(0f, 260f);
-        body.sizeDelta = new Vector2(860f, 150f);
+        body.sizeDelta = new Vector2(860f, message.Contains('\n') ? 190f : 150f);
         toast.group = body.gameObject.AddComponent<CanvasGroup>();
         toast.group.blocksRaycasts = false;
         var image = body.gameObject.AddComponent<Image>();
-        image.sprite = RoundedRectSprites.Create("review_toast_pill", new RoundedRectSprites.Style(
+        image.sprite = RoundedRectSprites.Create("service_toast_pill", new RoundedRectSprites.Style(
             top: new Color(1f, 1f, 1f, 0.97f), bottom: new Color(1f, 0.94f, 0.97f, 0.97f), radius: 60f,
             rim: new Color(0.96f, 0.72f, 0.84f), rimWidth: 4f, shadow: new Color(0.55f, 0.45f, 0.75f, 0.35f), shadowSize: 14f, shadowOffset: 6f));
         image.type = ImageType.Sliced;
@@ -45,7 +44,7 @@ public sealed class ReviewToast : Behaviour
         var label = GameObject.CreateUI("Text", body).rectTransform!;
         label.Stretch(new Vector2(30f, 10f), new Vector2(-30f, -10f));
         var text = label.gameObject.AddComponent<TextLabel>();
-        text.text = Message;
+        text.text = message;
         text.fontSize = 40f;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = new Color(0.56f, 0.36f, 0.55f);

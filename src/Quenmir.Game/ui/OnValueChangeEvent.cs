@@ -1,0 +1,6 @@
+namespace Vyr.GeneralCode;
+
+/// <summary>Raised with the newly selected text.</summary>
+public sealed class OnValueChangeEvent : ValueChangeEvent<string>
+{
+}
