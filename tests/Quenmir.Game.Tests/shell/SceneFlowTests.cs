@@ -61,8 +61,10 @@ public sealed class StartUpTests
     public void ADebugBuildStartsInTheDeveloperSceneANormalOneInThePatchScene(bool debugBuild, string first, bool patchComplete)
     {
         using var f = new SceneFlowBed(debugBuild: debugBuild);
-        Assert.Equal(debugBuild, GameManager.getInstance!.isDebugBuild);
+        Assert.False(GameManager.getInstance!.isDebugBuild); // the debug manager marks the build when it starts
         f.RunStartUp();
+        Assert.Equal(debugBuild, GameManager.getInstance!.isDebugBuild);
+        Assert.Equal(debugBuild, Object.FindObjectOfType<DebugManager>() is not null);
         Assert.Equal(first, f.activeScene);
         Assert.Equal(patchComplete, f.scenes.getIsPatchComplite);
     }

@@ -10,6 +10,7 @@ namespace Vyr.GeneralCode;
 /// with the interaction block, the scene manager with the scene references and the black cover (opaque at
 /// launch), the popup manager with its popup layer (above the cover), the option operator's language and
 /// options windows and the other-apps window, the sound manager, and the tap effects; then the start-up behaviour.
+/// A debug build's first scene also carries the debug manager.
 /// </summary>
 public static class FirstScene
 {
@@ -20,7 +21,11 @@ public static class FirstScene
     private static void Build(bool debugBuild)
     {
         BuildTitleCard();
-        BuildGameManager(debugBuild);
+        BuildGameManager();
+        if (debugBuild)
+        {
+            BuildDebugManager();
+        }
         BuildSceneManager();
         BuildPopupManager();
         new GameObject("SoundManager").AddComponent<SoundManager>();
@@ -38,7 +43,18 @@ public static class FirstScene
         SceneKit.Place(SceneKit.Label("Maker", root, "Vyr Studio", 40f, SceneKit.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
     }
 
-    private static void BuildGameManager(bool debugBuild)
+    /// <summary>A debug build's first scene carries the debug manager, which marks the build when it starts.</summary>
+    private static void BuildDebugManager()
+    {
+        var go = new GameObject("DebugManager", active: false);
+        var debug = go.AddComponent<DebugManager>();
+        var canvas = SceneKit.CanvasRoot("DebugCanvas", go.transform, CanvasOrder.Popups);
+        canvas.renderMode = CanvasRenderMode.ScreenSpaceCamera;
+        debug._debugCanvas = canvas;
+        go.SetActive(true);
+    }
+
+    private static void BuildGameManager()
     {
         var go = new GameObject("GameManager", active: false);
         var manager = go.AddComponent<GameManager>();
@@ -55,7 +71,6 @@ public static class FirstScene
         var touchEffects = TouchEffectLayer.Create(camera);
         touchEffects.transform.parent!.SetParent(go.transform, worldPositionStays: false);
         manager._touchEffectOperator = touchEffects;
-        manager.isDebugBuild = debugBuild;
         go.SetActive(true);
     }
 
