@@ -124,7 +124,7 @@ public sealed class LocalInAppReview : IInAppReview
             {
                 existing += "\n";
             }
-            ReplaceFile.WriteAllText(logPath, existing + JsonSerializer.Serialize(entry) + "\n");
+            AtomicFile.WriteAllText(logPath, existing + JsonSerializer.Serialize(entry) + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
