@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
@@ -91,19 +90,11 @@ public sealed class LocalInAppReview : IInAppReview
     public IReadOnlyList<ReviewLogEntry> ReadLog()
     {
         var list = new List<ReviewLogEntry>();
-        if (!File.Exists(logPath))
+        foreach (var line in JsonLinesFile.Read(logPath))
         {
-            return list;
-        }
-        foreach (var line in File.ReadAllLines(logPath))
-        {
-            if (line.Length == 0)
-            {
-                continue;
-            }
             try
             {
-                if (JsonSerializer.Deserialize<ReviewLogEntry>(line) is { } entry)
+                if (line.Deserialize<ReviewLogEntry>() is { } entry)
                 {
                     list.Add(entry);
                 }
@@ -119,12 +110,7 @@ public sealed class LocalInAppReview : IInAppReview
     {
         try
         {
-            var existing = File.Exists(logPath) ? File.ReadAllText(logPath, Encoding.UTF8) : "";
-            if (existing.Length > 0 && !existing.EndsWith('\n'))
-            {
-                existing += "\n";
-            }
-            AtomicFile.WriteAllText(logPath, existing + JsonSerializer.Serialize(entry) + "\n");
+            JsonLinesFile.Append(logPath, [JsonSerializer.Serialize(entry)]);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

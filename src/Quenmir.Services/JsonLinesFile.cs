@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Quenmir.Services.Analytics;
+namespace Quenmir.Services;
 
 /// <summary>
 /// An append-only log of JSON objects, one a line. Lines are appended and flushed to disk at once, so a crash
