@@ -8,7 +8,7 @@ namespace Quenmir.Desktop;
 /// </summary>
 public sealed class CommandLineOptions
 {
-    public const string DefaultScene = "SampleScene";
+    public const string DefaultScene = "FirstScene";
 
     /// <summary>Smallest and largest window side accepted by --size.</summary>
     public const int MinimumSide = 64;
@@ -22,7 +22,9 @@ public sealed class CommandLineOptions
                                     or ~/.local/share/Quenmir)
           --size WxH                window size in pixels, e.g. 540x960 (default: the size
                                     remembered from the last run, else 540x960)
-          --scene NAME              start in this registered scene (default: SampleScene)
+          --scene NAME              start in this registered scene (default: FirstScene; the
+                                    engine sample is SampleScene)
+          --developer               a debug build: the start goes through the developer scene
           --screenshot FILE         after --after seconds of game time, save the frame as a PNG
                                     and quit with exit code 0
           --after SECONDS           game time before the screenshot (needs --screenshot)
@@ -52,6 +54,9 @@ public sealed class CommandLineOptions
     public string? autoplayPath { get; private set; }
 
     public bool showHelp { get; private set; }
+
+    /// <summary>Set by --developer: the game runs as a debug build.</summary>
+    public bool developerBuild { get; private set; }
 
     /// <summary>The operator command given after --backend (run instead of the game), or null.</summary>
     public string[]? backendCommand { get; private set; }
@@ -100,6 +105,15 @@ public sealed class CommandLineOptions
                     return "--help takes no value";
                 }
                 showHelp = true;
+                continue;
+            }
+            if (flag == "--developer")
+            {
+                if (inlineValue is not null)
+                {
+                    return "--developer takes no value";
+                }
+                developerBuild = true;
                 continue;
             }
             if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay"))

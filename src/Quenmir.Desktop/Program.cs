@@ -4,6 +4,7 @@ using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
 using Quenmir.Services.Backend;
+using Vyr.GeneralCode;
 
 namespace Quenmir.Desktop;
 
@@ -39,6 +40,7 @@ public static class Program
             return BackendOperatorCommands.Run(command, Console.Out, Path.GetFullPath(folder));
         }
 
+        GameScenes.Register(options.developerBuild);
         SampleScene.Register();
         WidgetGallery.Register();
         PopupGallery.PopupGalleryScene.Register();

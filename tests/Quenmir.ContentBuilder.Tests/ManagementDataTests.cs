@@ -61,17 +61,16 @@ public sealed class ManagementDataTests
         Assert.False(Directory.Exists(Path.Combine(folder.output, ContentBuild.BackendSeedFolder)), "the seed was copied");
     }
 
-    [Theory]
-    [InlineData("text/in_app_product_datas.csv", "package_love;package", "ticket_5;package", 6, "'ticket_5' is sold for 다이아, not through the store")]
-    public void A_store_product_that_the_items_do_not_sell_through_the_store_fails_at_its_line(string file, string from, string to, int line, string reason)
+    [Fact]
+    public void A_store_product_that_the_items_do_not_sell_through_the_store_fails_at_its_sheet_line()
     {
         using var folder = new ContentFolder();
-        folder.Edit(file, from, to);
+        folder.Edit("text/in_app_product_datas.csv", "package_love;package", "ticket_5;package");
 
         var ex = Assert.Throws<ContentException>(() => folder.Build());
 
-        Assert.Equal((file, line, 1), (ex.file, ex.line, ex.column));
-        Assert.Contains(reason, ex.reason);
+        Assert.Equal(("text/in_app_product_datas.csv", 6, 1), (ex.file, ex.line, ex.column));
+        Assert.Contains("'ticket_5' is sold for 다이아, not through the store", ex.reason);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ public class CommandLineOptionsTests
         Assert.True(o.isValid);
         Assert.Null(o.dataDir);
         Assert.Null(o.size);
-        Assert.Equal("SampleScene", o.scene);
+        Assert.Equal("FirstScene", o.scene);
+        Assert.False(o.developerBuild);
         Assert.Null(o.screenshotPath);
         Assert.Null(o.screenshotAfter);
         Assert.False(o.showHelp);
@@ -29,10 +30,10 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
-    [InlineData(new[] { "--data-dir", "/tmp/q data" }, "/tmp/q data", "SampleScene", null, null)]
-    [InlineData(new[] { "--scene", "FirstScene", "--data-dir=rel/dir" }, "rel/dir", "FirstScene", null, null)]
-    [InlineData(new[] { "--screenshot", "out.png", "--after", "1.5" }, null, "SampleScene", "out.png", 1.5)]
-    [InlineData(new[] { "--after=0", "--screenshot=a b.png" }, null, "SampleScene", "a b.png", 0.0)]
+    [InlineData(new[] { "--data-dir", "/tmp/q data" }, "/tmp/q data", "FirstScene", null, null)]
+    [InlineData(new[] { "--scene", "SampleScene", "--data-dir=rel/dir" }, "rel/dir", "SampleScene", null, null)]
+    [InlineData(new[] { "--screenshot", "out.png", "--after", "1.5" }, null, "FirstScene", "out.png", 1.5)]
+    [InlineData(new[] { "--after=0", "--screenshot=a b.png" }, null, "FirstScene", "a b.png", 0.0)]
     public void GoodFlagsAreRead(string[] args, string? dataDir, string scene, string? shot, double? after)
     {
         var o = CommandLineOptions.Parse(args);
@@ -41,6 +42,15 @@ public class CommandLineOptionsTests
         Assert.Equal(scene, o.scene);
         Assert.Equal(shot, o.screenshotPath);
         Assert.Equal(after, o.screenshotAfter);
+    }
+
+    [Fact]
+    public void DeveloperMakesADebugBuildAndKeepsTheOtherFlags()
+    {
+        var o = CommandLineOptions.Parse(["--developer", "--scene", "SampleScene"]);
+        Assert.True(o.isValid, o.error);
+        Assert.True(o.developerBuild);
+        Assert.Equal("SampleScene", o.scene);
     }
 
     [Fact]
@@ -86,6 +96,7 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--screenshot", "a.png", "--after", "NaN" }, "--after must be")]
     [InlineData(new[] { "--screenshot", "a.png", "--after", "1,5" }, "--after must be")]
     [InlineData(new[] { "--help=yes" }, "--help takes no value")]
+    [InlineData(new[] { "--developer=1" }, "--developer takes no value")]
     [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
     [InlineData(new[] { "--autoplay", "a.txt", "--autoplay", "b.txt" }, "--autoplay given more than once")]
     public void BadFlagsAreRejectedWithAClearMessage(string[] args, string expected)

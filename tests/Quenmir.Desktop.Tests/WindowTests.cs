@@ -51,7 +51,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = Path.Combine(dir, "shot.png");
         var (exitCode, output) = DesktopProcess.Run(
-            "--screenshot", shot, "--after", "1.5", "--size", $"{width}x{height}", "--data-dir", Path.Combine(dir, "data"));
+            "--scene", "SampleScene", "--screenshot", shot, "--after", "1.5", "--size", $"{width}x{height}", "--data-dir", Path.Combine(dir, "data"));
         Assert.True(exitCode == 0, $"the program exited with {exitCode}:\n{output}");
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

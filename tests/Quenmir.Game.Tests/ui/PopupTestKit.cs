@@ -31,6 +31,8 @@ internal sealed class PopupFixture : IDisposable
             .AddTextAsset("message_datas", Sheet(
                 ("ask_return_lobby", "EN:ask_return_lobby"),
                 ("duplicate_account", "EN:duplicate_account\\second line"),
+                ("fail_receipt_verification", "EN:fail_receipt_verification\\try later"),
+                ("exists_receipt_verification", "EN:exists_receipt_verification"),
                 ("mismatch_access_token", "EN:mismatch_access_token"),
                 ("lack_currency", "EN:lack_currency"),
                 ("get_item_success", "You got {ItemName}!\\Enjoy {ItemName}.")), ".csv")
