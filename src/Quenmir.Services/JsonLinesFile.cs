@@ -67,4 +67,24 @@ internal static class JsonLinesFile
         }
         return list;
     }
+
+    /// <summary>Every line that reads as a <typeparamref name="T"/>, oldest first; other lines are skipped.</summary>
+    public static IReadOnlyList<T> Read<T>(string path) where T : class
+    {
+        var list = new List<T>();
+        foreach (var line in Read(path))
+        {
+            try
+            {
+                if (line.Deserialize<T>() is { } record)
+                {
+                    list.Add(record);
+                }
+            }
+            catch (JsonException)
+            {
+            }
+        }
+        return list;
+    }
 }

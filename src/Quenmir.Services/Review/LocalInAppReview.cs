@@ -87,24 +87,7 @@ public sealed class LocalInAppReview : IInAppReview
     }
 
     /// <summary>The recorded requests and launches, oldest first; lines that cannot be read are skipped.</summary>
-    public IReadOnlyList<ReviewLogEntry> ReadLog()
-    {
-        var list = new List<ReviewLogEntry>();
-        foreach (var line in JsonLinesFile.Read(logPath))
-        {
-            try
-            {
-                if (line.Deserialize<ReviewLogEntry>() is { } entry)
-                {
-                    list.Add(entry);
-                }
-            }
-            catch (JsonException)
-            {
-            }
-        }
-        return list;
-    }
+    public IReadOnlyList<ReviewLogEntry> ReadLog() => JsonLinesFile.Read<ReviewLogEntry>(logPath);
 
     private void Append(ReviewLogEntry entry)
     {
