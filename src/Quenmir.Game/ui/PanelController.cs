@@ -182,8 +182,13 @@ public class PanelController : Behaviour, IPanelSwitch, IPanelContentsSource
         var go = created as GameObject;
         if (go == null)
         {
-            // The template went missing on the way; a later open tries again instead of waiting for ever.
+            // The template went missing on the way; a later open tries again instead of waiting for ever, and an
+            // open whose fade has already ended completes now, without contents, like one that never had any.
             EngineLog.Warning($"panel '{name}': its contents template gave no object");
+            if (isOpen == true && !isRunningAnimation)
+            {
+                transitionHandle.Complete();
+            }
             return;
         }
         contents = go.GetComponent<PanelContents>();

@@ -228,6 +228,26 @@ public sealed class PanelControllerTests
         Assert.False(panel.isCreating);
     }
 
+    [Theory]
+    [InlineData(0f, 0.05)]  // shown at once; the contents go missing a frame later
+    [InlineData(0.3f, 0.4)] // the contents go missing before the fade ends
+    public void Contents_that_go_missing_on_the_way_do_not_leave_the_open_waiting(float duration, double run)
+    {
+        using var host = new HeadlessHost(failOnError: false);
+        const string vanishing = "test_vanishing_contents";
+        TemplateCatalog.Register(vanishing, root => root.AddComponent<TestContents>());
+        var panel = MakePanel(withContents: true, template: vanishing);
+        var completed = 0;
+        panel.Open(duration)!.OnComplete(() => completed++);
+        TemplateCatalog.Unregister(vanishing); // the instantiation, due next frame, now finds nothing
+
+        host.RunFor(run);
+
+        Assert.Equal(1, completed);
+        Assert.True(panel.isOpen);
+        Assert.False(panel.isCreating);
+    }
+
     [Fact]
     public void The_close_button_closes_the_panel_with_the_default_fade()
     {
