@@ -25,7 +25,7 @@ public class AssetPackageBenchmarks
         for (var s = 0; s < SpriteCount; s++)
         {
             var seed = s;
-            var png = BenchPng.Encode(128, 128, (x, y) => ((byte)(x * 2 + seed), (byte)(y * 2), (byte)((x ^ y) + seed * 3), (byte)(255 - y)));
+            var png = PngWriter.Encode(128, 128, (x, y) => new Color32((byte)(x * 2 + seed), (byte)(y * 2), (byte)((x ^ y) + seed * 3), (byte)(255 - y)));
             var p = s % PackageCount;
             writers[p].AddSprite($"sprite_{s:000}", png);
             sprites.Add((p, $"sprite_{s:000}"));

@@ -172,25 +172,14 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             return false;
         }
         var full = Path.GetFullPath(path);
-        var temp = full + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-            using (var stream = File.Create(temp))
-            {
-                frame.SaveAsPng(stream, frame.Width, frame.Height);
-            }
-            File.Move(temp, full, overwrite: true);
+            AtomicFile.Write(full, stream => frame.SaveAsPng(stream, frame.Width, frame.Height));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"error: could not save the screenshot to {full}: {e.Message}");
-            TryDelete(temp);
             return false;
         }
     }
@@ -286,17 +275,5 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             host?.Dispose();
         }
         base.Dispose(disposing);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do; the temporary file is left behind.
-        }
     }
 }

@@ -1,3 +1,5 @@
+using Quenmir.Engine;
+
 namespace Quenmir.ContentBuilder;
 
 /// <summary>File writes for the build output: only when the bytes differ, through a temporary file and a rename.</summary>
@@ -14,23 +16,7 @@ internal static class OutputFiles
                 return false;
             }
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId;
-        try
-        {
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                f.Write(data);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp))
-            {
-                File.Delete(temp);
-            }
-        }
+        AtomicFile.WriteAllBytes(path, data);
         return true;
     }
 

@@ -89,30 +89,7 @@ public sealed class AssetPackageWriter
     }
 
     /// <summary>Writes the package to a temporary file beside <paramref name="path"/>, then moves it into place.</summary>
-    public void Save(string path)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-        var temp = path + ".tmp-" + Environment.ProcessId;
-        try
-        {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteTo(file);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp))
-            {
-                File.Delete(temp);
-            }
-        }
-    }
+    public void Save(string path) => AtomicFile.Write(path, WriteTo);
 
     private void WriteTo(Stream output)
     {

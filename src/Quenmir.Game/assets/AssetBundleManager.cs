@@ -107,28 +107,9 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
     /// The sprite through a handle: a cached one on the next frame; else it is loaded and the handle completes one
     /// frame after the load ended, with the sprite or with nothing. No handle for an empty name or an unknown package.
     /// </summary>
-    public ResultHandle<Sprite?>? GetSpriteAssetAsync(string? assetName, string? assetBundleName)
-    {
-        if (!TryGetPackageRecord(assetName, assetBundleName, out var record))
+    public ResultHandle<Sprite?>? GetSpriteAssetAsync(string? assetName, string? assetBundleName) =>
+        LoadThroughHandle<Sprite, Sprite>(assetName, assetBundleName, GetCachedSprite, whenClosed: null, (sprite, handle) =>
         {
-            return null;
-        }
-        var handle = new ResultHandle<Sprite?>();
-        if (GetCachedSprite(assetName!) is { } cached)
-        {
-            RoutineUtility.InvokeDelayed(this, () => handle.Complete(cached), 0f);
-            return handle;
-        }
-        var package = OpenPackage(record);
-        if (package is null)
-        {
-            RoutineUtility.InvokeDelayed(this, () => handle.Complete(null), 0f);
-            return handle;
-        }
-        var load = package.LoadAssetAsync<Sprite>(assetName!);
-        load.completed += _ =>
-        {
-            var sprite = load.asset;
             if (sprite != null)
             {
                 AddCachedSprite(assetName!, sprite);
@@ -138,36 +119,15 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
                 sprite = null;
             }
             RoutineUtility.InvokeDelayed(this, () => handle.Complete(sprite), 0f);
-        };
-        return handle;
-    }
+        });
 
     /// <summary>
     /// The sound clip through a handle: a cached live one on the next frame; else it is loaded and the handle
     /// completes as the load ends, with the clip or with nothing.
     /// </summary>
-    public ResultHandle<AudioClip?>? GetAudioClipAssetAsync(string? assetName, string? assetBundleName)
-    {
-        if (!TryGetPackageRecord(assetName, assetBundleName, out var record))
+    public ResultHandle<AudioClip?>? GetAudioClipAssetAsync(string? assetName, string? assetBundleName) =>
+        LoadThroughHandle<AudioClip, AudioClip>(assetName, assetBundleName, GetCachedAudioClip, whenClosed: null, (clip, handle) =>
         {
-            return null;
-        }
-        var handle = new ResultHandle<AudioClip?>();
-        if (GetCachedAudioClip(assetName!) is { } cached)
-        {
-            RoutineUtility.InvokeDelayed(this, () => handle.Complete(cached), 0f);
-            return handle;
-        }
-        var package = OpenPackage(record);
-        if (package is null)
-        {
-            RoutineUtility.InvokeDelayed(this, () => handle.Complete(null), 0f);
-            return handle;
-        }
-        var load = package.LoadAssetAsync<AudioClip>(assetName!);
-        load.completed += _ =>
-        {
-            var clip = load.asset;
             if (clip != null)
             {
                 AddCachedAudioClip(assetName!, clip);
@@ -177,9 +137,7 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
             {
                 handle.Complete(null);
             }
-        };
-        return handle;
-    }
+        });
 
     /// <summary>
     /// An instance of the template under <paramref name="parent"/>, through a handle. While an instance made
@@ -187,51 +145,34 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
     /// template is loaded, one object is made and cached, and the handle completes with it as the load ends. A
     /// template that is not in the package completes the handle with nothing, with a warning naming it.
     /// </summary>
-    public ResultHandle<Object?>? InstantiateTemplateAssetAsync(string? assetName, string? assetBundleName, Transform? parent)
-    {
-        if (!TryGetPackageRecord(assetName, assetBundleName, out var record))
-        {
-            return null;
-        }
-        var handle = new ResultHandle<Object?>();
-        if (GetCachedTemplate(assetName!) is { } cached)
-        {
-            RoutineUtility.InvokeDelayed(this, () => handle.Complete(cached), 0f);
-            return handle;
-        }
-        var package = OpenPackage(record);
-        if (package is null)
-        {
-            EngineLog.Warning($"template '{assetName}': the package '{assetBundleName}' is not open");
-            RoutineUtility.InvokeDelayed(this, () => handle.Complete(null), 0f);
-            return handle;
-        }
-        var load = package.LoadAssetAsync<TemplateAsset>(assetName!);
-        load.completed += _ =>
-        {
-            var template = load.asset;
-            if (template == null)
+    public ResultHandle<Object?>? InstantiateTemplateAssetAsync(string? assetName, string? assetBundleName, Transform? parent) =>
+        LoadThroughHandle<TemplateAsset, Object>(
+            assetName,
+            assetBundleName,
+            GetCachedTemplate,
+            whenClosed: () => EngineLog.Warning($"template '{assetName}': the package '{assetBundleName}' is not open"),
+            (template, handle) =>
             {
-                EngineLog.Warning($"template '{assetName}' is not in the package '{assetBundleName}'; the panel goes without it");
-                handle.Complete(null);
-                return;
-            }
-            GameObject instance;
-            try
-            {
-                instance = template.Instantiate(parent != null ? parent : null);
-            }
-            catch (InvalidOperationException ex)
-            {
-                EngineLog.Warning($"template '{assetName}' could not be built: {ex.Message}");
-                handle.Complete(null);
-                return;
-            }
-            AddCachedTemplate(assetName!, instance);
-            handle.Complete(instance);
-        };
-        return handle;
-    }
+                if (template == null)
+                {
+                    EngineLog.Warning($"template '{assetName}' is not in the package '{assetBundleName}'; the panel goes without it");
+                    handle.Complete(null);
+                    return;
+                }
+                GameObject instance;
+                try
+                {
+                    instance = template.Instantiate(parent != null ? parent : null);
+                }
+                catch (InvalidOperationException ex)
+                {
+                    EngineLog.Warning($"template '{assetName}' could not be built: {ex.Message}");
+                    handle.Complete(null);
+                    return;
+                }
+                AddCachedTemplate(assetName!, instance);
+                handle.Complete(instance);
+            });
 
     /// <summary>The text asset loaded now (never cached: every call loads again); nothing for an empty name, an unknown package or a missing asset.</summary>
     public TextAsset? LoadTextAsset(string? assetName, string? assetBundleName)
@@ -264,6 +205,43 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
     public void AddCachedAudioClip(string assetName, AudioClip clip) => audioClipCache.TryAdd(assetName, clip);
 
     public void AddCachedTemplate(string assetName, Object instance) => templateInstanceCache.TryAdd(assetName, instance);
+
+    /// <summary>
+    /// What the asynchronous getters share: no handle for an empty name or an unknown package; a cached asset
+    /// answers on the next frame; a package that is not open answers nothing on the next frame (after
+    /// <paramref name="whenClosed"/>); else the asset is loaded and <paramref name="whenLoaded"/> gets what the load
+    /// found (nothing for a missing asset) and decides how and when the handle completes.
+    /// </summary>
+    private ResultHandle<TResult?>? LoadThroughHandle<TAsset, TResult>(
+        string? assetName,
+        string? assetBundleName,
+        Func<string, TResult?> getCached,
+        Action? whenClosed,
+        Action<TAsset?, ResultHandle<TResult?>> whenLoaded)
+        where TAsset : Object
+        where TResult : Object
+    {
+        if (!TryGetPackageRecord(assetName, assetBundleName, out var record))
+        {
+            return null;
+        }
+        var handle = new ResultHandle<TResult?>();
+        if (getCached(assetName!) is { } cached)
+        {
+            RoutineUtility.InvokeDelayed(this, () => handle.Complete(cached), 0f);
+            return handle;
+        }
+        var package = OpenPackage(record);
+        if (package is null)
+        {
+            whenClosed?.Invoke();
+            RoutineUtility.InvokeDelayed(this, () => handle.Complete(null), 0f);
+            return handle;
+        }
+        var load = package.LoadAssetAsync<TAsset>(assetName!);
+        load.completed += _ => whenLoaded(load.asset, handle);
+        return handle;
+    }
 
     private bool TryGetPackageRecord(string? assetName, string? assetBundleName, out AssetBundleController record)
     {

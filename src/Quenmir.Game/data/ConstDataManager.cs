@@ -521,8 +521,8 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
             ? day
             : throw new ConstDataException($"'{RewardCoreDataKey}' login reward '{row.id}': the day '{row.value1}' is not a whole number");
 
-    /// <summary>A management list through the backend client, refused as unreadable when a record is missing or a key repeats.</summary>
-    private ResultHandle<SerializableList<TRecord>>? FetchManagementList<TRecord>(string dataKey, Func<TRecord, string>? keyOf) where TRecord : class =>
+    /// <summary>A management list through the backend client, refused as unreadable when a record or its key is missing or a key repeats.</summary>
+    private ResultHandle<SerializableList<TRecord>>? FetchManagementList<TRecord>(string dataKey, Func<TRecord, string?>? keyOf) where TRecord : class =>
         FetchManagementData<SerializableList<TRecord>>(dataKey, list => UnreadableReason(list, keyOf));
 
     private static ResultHandle<TRecord>? FetchManagementData<TRecord>(string dataKey, Func<TRecord, string?>? unreadableReason)
@@ -536,8 +536,8 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
         return backend.ReceiveManagementData(dataKey, unreadableReason);
     }
 
-    /// <summary>Why a received list cannot be stored (no list, an empty entry, a key twice), or null when it can.</summary>
-    internal static string? UnreadableReason<TRecord>(SerializableList<TRecord> list, Func<TRecord, string>? keyOf) where TRecord : class
+    /// <summary>Why a received list cannot be stored (no list, an empty entry, an entry without its key, a key twice), or null when it can.</summary>
+    internal static string? UnreadableReason<TRecord>(SerializableList<TRecord> list, Func<TRecord, string?>? keyOf) where TRecord : class
     {
         if (list.value is null)
         {
@@ -551,9 +551,18 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
             {
                 return $"entry {i} is null";
             }
-            if (keyOf is not null && !seen.Add(keyOf(record) ?? ""))
+            if (keyOf is null)
             {
-                return $"the key '{keyOf(record)}' appears twice (again at entry {i})";
+                continue;
+            }
+            // A record without its key could never be looked up, and the table cannot hold it.
+            if (keyOf(record) is not { } key)
+            {
+                return $"entry {i} has no key";
+            }
+            if (!seen.Add(key))
+            {
+                return $"the key '{key}' appears twice (again at entry {i})";
             }
         }
         return null;

@@ -59,7 +59,7 @@ public static class FileUtility
         var bytes = withByteOrderMark ? [.. encoding.Preamble, .. body] : body;
         try
         {
-            ReplaceFile(path, bytes);
+            AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -77,7 +77,7 @@ public static class FileUtility
         CreateParentFolder(path);
         try
         {
-            ReplaceFile(path, bytes);
+            AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -219,33 +219,6 @@ public static class FileUtility
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
-        }
-    }
-
-    /// <summary>Writes beside the target under a fresh name, flushes to disk, then renames over the target.</summary>
-    private static void ReplaceFile(string path, byte[] bytes)
-    {
-        var full = Path.GetFullPath(path);
-        var temp = Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-            }
-            throw;
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using System.Text.Json;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
@@ -80,43 +79,13 @@ public sealed class LocalMobileAds : IMobileAds
     }
 
     /// <summary>The log, oldest first; lines that cannot be read are skipped.</summary>
-    public IReadOnlyList<AdLogEntry> ReadLog()
-    {
-        var list = new List<AdLogEntry>();
-        if (!File.Exists(logPath))
-        {
-            return list;
-        }
-        foreach (var line in File.ReadAllLines(logPath))
-        {
-            if (line.Length == 0)
-            {
-                continue;
-            }
-            try
-            {
-                if (JsonSerializer.Deserialize<AdLogEntry>(line) is { } entry)
-                {
-                    list.Add(entry);
-                }
-            }
-            catch (JsonException)
-            {
-            }
-        }
-        return list;
-    }
+    public IReadOnlyList<AdLogEntry> ReadLog() => JsonLinesFile.Read<AdLogEntry>(logPath);
 
     internal void Log(AdLogEntry entry)
     {
         try
         {
-            var existing = File.Exists(logPath) ? File.ReadAllText(logPath, Encoding.UTF8) : "";
-            if (existing.Length > 0 && !existing.EndsWith('\n'))
-            {
-                existing += "\n";
-            }
-            ReplaceFile.WriteAllText(logPath, existing + JsonSerializer.Serialize(entry) + "\n");
+            JsonLinesFile.Append(logPath, [JsonSerializer.Serialize(entry)]);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

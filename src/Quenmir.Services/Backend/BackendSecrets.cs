@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Quenmir.Engine;
 
 namespace Quenmir.Services.Backend;
 
@@ -40,7 +41,7 @@ internal sealed class BackendSecrets
         });
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        SafeFile.WriteAllText(temp, json, ownerOnlyAccess: true);
+        AtomicFile.WriteAllText(temp, json, ownerOnly: true);
         try
         {
             // Never replace keys another process created a moment ago: whoever renames first wins, the rest read it.

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Quenmir.Engine;
 
 namespace Quenmir.Services.Backend;
 
@@ -133,7 +134,7 @@ public sealed class LocalAccountPicker
     }
 
     private void Save(List<LocalPlatformAccount> accounts) =>
-        SafeFile.WriteAllText(BackendPaths.PlatformAccounts(dataFolder), JsonSerializer.Serialize(accounts, new JsonSerializerOptions { WriteIndented = true }), ownerOnlyAccess: false);
+        AtomicFile.WriteAllText(BackendPaths.PlatformAccounts(dataFolder), JsonSerializer.Serialize(accounts, new JsonSerializerOptions { WriteIndented = true }));
 
     // Platform user ids are long digit strings; 21 random digits keep them unique enough for a handful of accounts.
     private static string NewUserId() => "1" + string.Concat(Enumerable.Range(0, 20).Select(_ => (char)('0' + RandomNumberGenerator.GetInt32(10))));

@@ -1,3 +1,5 @@
+using Quenmir.Engine;
+
 namespace Quenmir.Services.Backend;
 
 /// <summary>
@@ -20,7 +22,7 @@ internal static class SessionTokenFile
         }
     }
 
-    public static void Write(string dataFolder, string token) => SafeFile.WriteAllText(BackendPaths.Session(dataFolder), token, ownerOnlyAccess: true);
+    public static void Write(string dataFolder, string token) => AtomicFile.WriteAllText(BackendPaths.Session(dataFolder), token, ownerOnly: true);
 
     public static void Delete(string dataFolder)
     {

@@ -189,7 +189,7 @@ public sealed class LocalNotificationCenter : ILocalNotifications
     {
         try
         {
-            ReplaceFile.WriteAllText(filePath, JsonRecords.ToJson(store, pretty: true));
+            AtomicFile.WriteAllText(filePath, JsonRecords.ToJson(store, pretty: true));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

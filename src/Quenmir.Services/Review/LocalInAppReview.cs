@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
@@ -88,43 +87,13 @@ public sealed class LocalInAppReview : IInAppReview
     }
 
     /// <summary>The recorded requests and launches, oldest first; lines that cannot be read are skipped.</summary>
-    public IReadOnlyList<ReviewLogEntry> ReadLog()
-    {
-        var list = new List<ReviewLogEntry>();
-        if (!File.Exists(logPath))
-        {
-            return list;
-        }
-        foreach (var line in File.ReadAllLines(logPath))
-        {
-            if (line.Length == 0)
-            {
-                continue;
-            }
-            try
-            {
-                if (JsonSerializer.Deserialize<ReviewLogEntry>(line) is { } entry)
-                {
-                    list.Add(entry);
-                }
-            }
-            catch (JsonException)
-            {
-            }
-        }
-        return list;
-    }
+    public IReadOnlyList<ReviewLogEntry> ReadLog() => JsonLinesFile.Read<ReviewLogEntry>(logPath);
 
     private void Append(ReviewLogEntry entry)
     {
         try
         {
-            var existing = File.Exists(logPath) ? File.ReadAllText(logPath, Encoding.UTF8) : "";
-            if (existing.Length > 0 && !existing.EndsWith('\n'))
-            {
-                existing += "\n";
-            }
-            ReplaceFile.WriteAllText(logPath, existing + JsonSerializer.Serialize(entry) + "\n");
+            JsonLinesFile.Append(logPath, [JsonSerializer.Serialize(entry)]);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

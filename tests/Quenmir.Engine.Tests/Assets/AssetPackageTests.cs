@@ -246,7 +246,7 @@ public sealed class AssetPackageTests : IDisposable
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
-        var png = TestPng.Solid(4, 4, 10, 20, 30);
+        var png = PngWriter.Encode(4, 4, (_, _) => new Color32(10, 20, 30, 255));
         var good = new AssetPackageWriter("good").AddSprite("a", png).AddTextAsset("t", new string('x', 2000)).ToBytes();
         var noIndex = Zip(("sprites/a.png", png));
         var badJson = Zip((AssetPackageIndex.entryName, "{ \"formatVersion\": 1, \"package\": "u8.ToArray()));

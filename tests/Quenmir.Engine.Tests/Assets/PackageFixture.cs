@@ -17,7 +17,7 @@ internal sealed class PackageFixture : IDisposable
             new GameObject("Title").transform.SetParent(root.transform, worldPositionStays: false);
         });
         // A 40 x 20 picture: left half red, right half blue.
-        png = TestPng.Encode(40, 20, (x, _) => x < 20 ? ((byte)255, (byte)0, (byte)0, (byte)255) : ((byte)0, (byte)0, (byte)255, (byte)128));
+        png = PngWriter.Encode(40, 20, (x, _) => x < 20 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 128));
         wav = WavEncoder.EncodePcm16([0f, 0.5f, -0.5f, 1f, 0.25f, -1f], channels: 2, sampleRate: 8000);
         path = Write("sample", w => w
             .AddSprite("button", png, new Vector2(0.5f, 0f), pixelsPerUnit: 20f, border: new Vector4(4, 3, 4, 5))

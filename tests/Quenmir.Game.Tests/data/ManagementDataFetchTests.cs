@@ -111,13 +111,15 @@ public sealed class ManagementDataFetchTests
         Assert.Equal(80d, constData.GetItemCoreData("dia_10")!.sellPrice);
     }
 
-    /// <summary>Records with one key twice, or text the records cannot be read from, are unreadable: popup "14", nothing stored.</summary>
+    /// <summary>Records with one key twice or with no key, or text the records cannot be read from, are unreadable: popup "14", nothing stored.</summary>
     public static TheoryData<string, string> UnreadableRecords => new()
     {
         { ConstDataManager.ItemCoreDataKey, """{"value":[{"Id":"dia_10","getItemType":"다이아"},{"Id":"ticket_1"},{"Id":"dia_10","getItemType":"티켓"}]}""" },
         { ConstDataManager.ChoiceCoreDataKey, """{"value":[{"Id":"ch1_tayen_heart","indexKey":1},{"Id":"ch1_tayen_heart","indexKey":2}]}""" },
         { ConstDataManager.MissionCoreDataKey, """{"value":[{"Id":"login_3","indexKey":1},{"Id":"login_7","indexKey":1}]}""" },
         { ConstDataManager.ItemCoreDataKey, """{"value":[{"Id":"dia_10"},null]}""" },
+        { ConstDataManager.ItemCoreDataKey, """{"value":[{"Id":"dia_10"},{"Id":null,"getItemType":"다이아"}]}""" },
+        { ConstDataManager.ChoiceCoreDataKey, """{"value":[{"Id":null,"indexKey":1}]}""" },
         { ConstDataManager.MissionCoreDataKey, """{"value":null}""" },
         { ConstDataManager.MissionCoreDataKey, """{"value":[{"Id":"login_3","indexKey":"first"}]}""" },
         { ConstDataManager.RewardCoreDataKey, "[1,2,3]" },

@@ -171,10 +171,6 @@ public sealed class GestureControllerTests
                 r._rotateTargetTransform = target;
                 r._rotateGestureSuccessCount = count;
                 break;
-            case DirectionGestureController d:
-                d._rotateTargetTransform = target;
-                d._rotateGestureSuccessCount = count;
-                break;
         }
         return g;
     }
@@ -182,7 +178,6 @@ public sealed class GestureControllerTests
     private static float Sum(AbstractGusture g) => g switch
     {
         RotateGestureController r => r.accumulatedDegrees,
-        DirectionGestureController d => d.accumulatedDegrees,
         _ => throw new ArgumentException(g.GetType().Name),
     };
 

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Quenmir.Services.Analytics;
+namespace Quenmir.Services;
 
 /// <summary>
 /// An append-only log of JSON objects, one a line. Lines are appended and flushed to disk at once, so a crash
@@ -59,6 +59,26 @@ internal static class JsonLinesFile
                 if (document.RootElement.ValueKind == JsonValueKind.Object)
                 {
                     list.Add(document.RootElement.Clone());
+                }
+            }
+            catch (JsonException)
+            {
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Every line that reads as a <typeparamref name="T"/>, oldest first; other lines are skipped.</summary>
+    public static IReadOnlyList<T> Read<T>(string path) where T : class
+    {
+        var list = new List<T>();
+        foreach (var line in Read(path))
+        {
+            try
+            {
+                if (line.Deserialize<T>() is { } record)
+                {
+                    list.Add(record);
                 }
             }
             catch (JsonException)
