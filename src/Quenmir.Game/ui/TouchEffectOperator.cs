@@ -72,6 +72,10 @@ public sealed class TouchEffectOperator : Behaviour
             {
                 pooledElements.Add(element);
             }
+            else
+            {
+                EngineLog.Error($"the tap effect template '{_objectPoolAssetReference}' has no element controller");
+            }
         }
     }
 }

@@ -113,4 +113,32 @@ public sealed class TouchEffectOperatorTests
         Assert.False(op.pooledElements[0].isFree);
         Assert.True(op.pooledElements[1].isFree);
     }
+
+    [Fact]
+    public void Elements_made_without_their_controller_are_reported_and_kept_out_of_the_pool()
+    {
+        using var host = new HeadlessHost(failOnError: false);
+        const string bare = "touch_effect_without_controller";
+        TemplateCatalog.Register(bare, _ => { }, rootActive: false);
+        try
+        {
+            var camera = new GameObject("Main Camera").AddComponent<Camera>();
+            var layer = new GameObject("TouchEffects");
+            layer.SetActive(false);
+            var op = layer.AddComponent<TouchEffectOperator>();
+            op._targetCamera = camera;
+            op._objectPoolAssetReference = new AssetReference(bare);
+            op._objectPoolInitCount = 2;
+            layer.SetActive(true);
+            host.RunUntil(() => layer.transform.childCount == 2, 1);
+            host.RunFrames(2);
+
+            Assert.Empty(op.pooledElements);
+            Assert.Equal(2, host.loggedErrors.Count(e => e.Contains(bare, StringComparison.Ordinal)));
+        }
+        finally
+        {
+            TemplateCatalog.Unregister(bare);
+        }
+    }
 }
