@@ -42,7 +42,8 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
 
     /// <summary>
     /// Opens one package file: from the built-in folder for a built-in record, else from the download folder, by
-    /// the table key. A record of size 0 is never opened. A failed open leaves the record's package as it was.
+    /// the table key. A record of size 0 is never opened, nor one whose key leaves its folder. A failed open leaves
+    /// the record's package as it was.
     /// </summary>
     public AssetPackage? LoadAssetBundleFromFile(string assetBundleName)
     {
@@ -53,7 +54,19 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
         var folder = record.loadResourceType == LoadResourceType.BUILT_IN
             ? StoragePaths.StreamingAssetBundlePath
             : StoragePaths.DownloadedAssetBundlePath;
-        var package = AssetPackage.LoadFromFile(folder + "/" + assetBundleName);
+        string path;
+        try
+        {
+            // The table comes from a downloaded manifest: a key such as "../x" or a rooted path must not open a file
+            // outside the package folder.
+            path = DataFolders.Inside(folder, assetBundleName);
+        }
+        catch (ArgumentException ex)
+        {
+            EngineLog.Warning($"the package '{assetBundleName}' is not opened: {ex.Message}");
+            return null;
+        }
+        var package = AssetPackage.LoadFromFile(path);
         if (package is null)
         {
             return null;

@@ -110,6 +110,28 @@ public sealed class AssetBundleManagerTests
         Assert.Same(before, f.Record("lobby_sprites").assetBundle);
     }
 
+    /// <summary>A manifest (downloaded, so outside input) must not make the manager open a file outside the package folders.</summary>
+    [Theory]
+    [InlineData("../escaped", LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER)]
+    [InlineData("../../escaped", LoadResourceType.BUILT_IN)]
+    [InlineData("sub/../../escaped", LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER)]
+    [InlineData("ABSOLUTE", LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER)]
+    public void A_package_name_that_leaves_its_folder_is_refused(string name, LoadResourceType where)
+    {
+        using var f = new Fixture();
+        var folder = where == LoadResourceType.BUILT_IN ? StoragePaths.StreamingAssetBundlePath : StoragePaths.DownloadedAssetBundlePath;
+        var outside = Path.GetFullPath(Path.Combine(folder, "..", "..", "escaped"));
+        var escaped = new AssetPackageWriter("escaped").AddSprite("stolen", TestPackages.Png(1, 1));
+        escaped.Save(Path.Combine(folder, "..", "escaped"));
+        escaped.Save(outside);
+        var key = name == "ABSOLUTE" ? outside : name;
+        f.manifest.assetBundleDatas.Add(key, new AssetBundleController(key) { fileByte = 10, loadResourceType = where });
+
+        Assert.Null(f.manager.LoadAssetBundleFromFile(key));
+        Assert.Null(f.Record(key).assetBundle);
+        Assert.Contains(f.loggedWarnings, w => w.Contains($"the package '{key}' is not opened"));
+    }
+
     [Theory]
     [InlineData(null, "common_sprites")]
     [InlineData("", "common_sprites")]
