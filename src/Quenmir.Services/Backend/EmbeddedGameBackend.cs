@@ -380,6 +380,12 @@ public sealed class EmbeddedGameBackend : IGameBackend
                 {
                     return BackendResult.Failure(409, BackendErrorCodes.receiptAlreadyGranted, "this order was verified and granted before");
                 }
+                if (known is not null && known.accountId != accountId)
+                {
+                    // A receipt names no account: the first account to verify it owns the order, so a replay from
+                    // another account cannot take over a purchase whose grant has not been saved yet.
+                    return BackendResult.Failure(403, BackendErrorCodes.forbidden, "this order was verified for another account");
+                }
                 receipts.RecordVerified(purchase.orderId, purchase.productId, accountId, now);
                 return BackendResult.Success(new Dictionary<string, object?> { ["productId"] = purchase.productId, ["orderId"] = purchase.orderId });
             });

@@ -17,11 +17,11 @@ internal sealed class ReceiptStore
         r => new Order(r.GetString(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.IsDBNull(4) ? null : r.GetInt64(4)),
         ("$order", orderId)).FirstOrDefault();
 
-    /// <summary>Records (or re-records) a verification that has not been granted yet.</summary>
+    /// <summary>Records (or re-records, for the same account) a verification that has not been granted yet.</summary>
     public void RecordVerified(string orderId, string productId, string accountId, long now) => db.Execute(
         """
         INSERT INTO receipts (order_id, product_id, account_id, verified_at) VALUES ($order, $product, $account, $now)
-        ON CONFLICT(order_id) DO UPDATE SET account_id = excluded.account_id, verified_at = excluded.verified_at WHERE receipts.granted_at IS NULL
+        ON CONFLICT(order_id) DO UPDATE SET verified_at = excluded.verified_at WHERE receipts.granted_at IS NULL AND receipts.account_id = excluded.account_id
         """,
         ("$order", orderId), ("$product", productId), ("$account", accountId), ("$now", now));
 

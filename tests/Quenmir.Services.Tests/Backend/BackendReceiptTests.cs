@@ -97,6 +97,25 @@ public sealed class BackendReceiptTests
     }
 
     [Fact]
+    public void AnOrderVerifiedForOneAccountCannotBeTakenOverByAnother()
+    {
+        using var bed = new BackendTestbed();
+        var picker = bed.Picker();
+        var buyer = picker.ListAccounts()[0].userId;
+        bed.Succeed((b, cb) => b.SignInFederated(picker.SignIn(buyer).idToken, "GOOGLE", cb));
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb));
+
+        // Another account on the device replays the buyer's receipt before the buyer's grant was saved.
+        bed.SignInGuest();
+        bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb), BackendErrorCodes.forbidden);
+        SaveGrant(bed);
+
+        // The order is still the buyer's to complete.
+        bed.Succeed((b, cb) => b.SignInFederated(picker.SignIn(buyer).idToken, "GOOGLE", cb));
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb));
+    }
+
+    [Fact]
     public void EachPurchaseSaveGrantsOneOrderOldestFirst()
     {
         using var bed = new BackendTestbed();
