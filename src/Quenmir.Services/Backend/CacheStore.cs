@@ -10,15 +10,16 @@ internal sealed class CacheStore
 
     public CacheStore(BackendDatabase db) => this.db = db;
 
-    /// <summary>Sets the entry; false (nothing written) when someone else owns the key.</summary>
+    /// <summary>Sets the entry; false (nothing written) when someone else owns the key. The operator may take any key.</summary>
     public bool Set(string key, string value, long? expiresAt, string owner)
     {
         var changed = db.Execute(
             """
             INSERT INTO cache_entries (key, value, expires_at, owner) VALUES ($key, $value, $expires, $owner)
-            ON CONFLICT(key) DO UPDATE SET value = excluded.value, expires_at = excluded.expires_at WHERE cache_entries.owner = excluded.owner
+            ON CONFLICT(key) DO UPDATE SET value = excluded.value, expires_at = excluded.expires_at, owner = excluded.owner
+            WHERE cache_entries.owner = excluded.owner OR excluded.owner = $operator
             """,
-            ("$key", key), ("$value", value), ("$expires", expiresAt), ("$owner", owner));
+            ("$key", key), ("$value", value), ("$expires", expiresAt), ("$owner", owner), ("$operator", BackendDatabase.operatorOwner));
         return changed > 0;
     }
 

@@ -275,6 +275,12 @@ public sealed class EmbeddedGameBackend : IGameBackend
             {
                 return BackendInput.BadKey("the cache key", key);
             }
+            if (key == BackendSeeder.appVersionKey)
+            {
+                // Every player's version check reads this entry: only the operator publishes it, even before a
+                // first version is out.
+                return BackendResult.Failure(403, BackendErrorCodes.forbidden, $"the cache entry '{key}' is published by operator commands");
+            }
             if (value is null || value.Length > maxCacheValueLength)
             {
                 return BackendResult.Failure(400, BackendErrorCodes.badRequest, $"a cache value must be set and at most {maxCacheValueLength} characters");

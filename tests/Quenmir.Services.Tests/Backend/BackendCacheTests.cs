@@ -68,6 +68,34 @@ public sealed class BackendCacheTests
             Entries(bed.Succeed((b, cb) => b.GetCacheMany(["access_" + first, "app_version"], cb))));
     }
 
+    [Fact]
+    public void APlayerCannotClaimTheVersionKeyBeforeItIsPublishedNorKeepTheOperatorOut()
+    {
+        using var bed = new BackendTestbed(seed: false);
+        bed.SignInGuest();
+        // Nothing is published yet: the key is still the operator's alone.
+        bed.Fail((b, cb) => b.SetCache("app_version", "0,0,0", 86400, cb), BackendErrorCodes.forbidden);
+        bed.Succeed((b, cb) => b.SetCache("notice", "player text", 86400, cb));
+
+        Assert.Equal(0, bed.RunOperator(out _, "publish-version", "14,0,9"));
+        Assert.Equal([("app_version", "14,0,9")], Entries(bed.Succeed((b, cb) => b.GetCacheMany(["app_version"], cb))));
+    }
+
+    [Fact]
+    public void TheOperatorTakesOverAVersionEntryAPlayerHeldInAnOlderDatabase()
+    {
+        using var bed = new BackendTestbed(seed: false);
+        var squatter = bed.SignInGuest();
+        using (var db = new BackendDatabase(bed.dataFolder))
+        {
+            new CacheStore(db).Set("app_version", "0,0,0", null, squatter);
+        }
+
+        Assert.Equal(0, bed.RunOperator(out _, "publish-version", "14,0,9"));
+        Assert.Equal([("app_version", "14,0,9")], Entries(bed.Succeed((b, cb) => b.GetCacheMany(["app_version"], cb))));
+        bed.Fail((b, cb) => b.SetCache("app_version", "0,0,0", 86400, cb), BackendErrorCodes.forbidden);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-5)]
