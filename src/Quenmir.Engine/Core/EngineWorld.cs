@@ -413,6 +413,7 @@ internal static class EngineWorld
                 Disable(b);
                 b.StopAllRoutines();
                 CallOnDestroy(b);
+                b.StopAllRoutines(); // one OnDestroy started goes too
                 b.gameObject.ReplaceComponentList(b);
                 b.isDestroyed = true;
                 break;
@@ -463,8 +464,10 @@ internal static class EngineWorld
         }
         foreach (var go in subtree)
         {
-            foreach (var c in go.components)
+            foreach (var c in go.components.ToArray())
             {
+                // A routine started from OnDestroy must not outlive its behaviour.
+                (c as Behaviour)?.StopAllRoutines();
                 c.isDestroyed = true;
             }
             go.isDestroyed = true;
