@@ -397,7 +397,7 @@ internal static class EngineWorld
 
     internal static void DestroyNow(Object? target)
     {
-        if (!Object.IsAlive(target))
+        if (!Object.IsAlive(target) || target!.isBeingDestroyed)
         {
             return;
         }
@@ -410,6 +410,7 @@ internal static class EngineWorld
                 EngineLog.Error($"a transform cannot be destroyed on its own ('{t.name}'); destroy its object");
                 break;
             case Behaviour b:
+                b.isBeingDestroyed = true;
                 Disable(b);
                 b.StopAllRoutines();
                 CallOnDestroy(b);
@@ -478,6 +479,11 @@ internal static class EngineWorld
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
+        go.isBeingDestroyed = true;
+        foreach (var c in go.components)
+        {
+            c.isBeingDestroyed = true;
+        }
         foreach (var child in go.transform.childList)
         {
             Collect(child.gameObject, into);
@@ -486,10 +492,11 @@ internal static class EngineWorld
 
     private static void CallOnDestroy(Behaviour b)
     {
-        if (!b.awoken)
+        if (!b.awoken || b.destroyCalled)
         {
             return;
         }
+        b.destroyCalled = true;
         try
         {
             b.OnDestroy();

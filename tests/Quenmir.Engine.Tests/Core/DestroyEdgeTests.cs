@@ -58,4 +58,58 @@ public sealed class DestroyEdgeTests
         Assert.Equal(1, atDestruction); // it ran up to its first yield inside OnDestroy
         Assert.Equal(atDestruction, b.ticks);
     }
+
+    /// <summary>Destroys again, at once, from its own OnDisable or OnDestroy.</summary>
+    private sealed class DestroysAgain : Behaviour
+    {
+        public static string when = "";
+        public static string what = "";
+        public static readonly List<string> journal = new();
+
+        private void Again()
+        {
+            DestroyImmediate(what == "object" ? gameObject : this);
+        }
+
+        protected internal override void OnDisable()
+        {
+            journal.Add("OnDisable");
+            if (when == "OnDisable")
+            {
+                Again();
+            }
+        }
+
+        protected internal override void OnDestroy()
+        {
+            journal.Add("OnDestroy");
+            if (when == "OnDestroy")
+            {
+                Again();
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("OnDestroy", "object", "object")]
+    [InlineData("OnDestroy", "component", "object")]
+    [InlineData("OnDestroy", "object", "component")]
+    [InlineData("OnDisable", "object", "object")]
+    [InlineData("OnDisable", "component", "component")]
+    public void Destroying_again_from_a_destruction_callback_runs_each_callback_once(string when, string again, string first)
+    {
+        using var host = new HeadlessHost();
+        DestroysAgain.when = when;
+        DestroysAgain.what = again;
+        DestroysAgain.journal.Clear();
+        var go = new GameObject("x");
+        var b = go.AddComponent<DestroysAgain>();
+
+        Object.Destroy(first == "object" ? go : b);
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, DestroysAgain.journal);
+        Assert.False(b);
+        Assert.Equal(again == "object" || first == "object", !go);
+    }
 }
