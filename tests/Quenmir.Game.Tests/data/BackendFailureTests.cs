@@ -80,7 +80,7 @@ public sealed class BackendFailureTests
     public void An_answer_without_the_values_an_operation_reads_takes_its_failure_path()
     {
         using var host = new Quenmir.Engine.Hosting.HeadlessHost();
-        using var empty = new EmptyAnswerBackend();
+        using var empty = new FixedAnswerBackend(new Dictionary<string, object?>());
         var manager = BackendManager.getInstance!;
         manager.UseBackend(empty, host.dataPath);
         var popups = new RecordingPopups();
@@ -155,56 +155,4 @@ public sealed class BackendFailureTests
             Assert.NotNull(completion);
         }
     }
-}
-
-/// <summary>A backend that answers every call, a frame later, with success and no values at all.</summary>
-internal sealed class EmptyAnswerBackend : IGameBackend
-{
-    public string? signedInUserId => null;
-
-    public void SignInAsGuest(Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void SignInWithToken(Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void SignInFederated(string idToken, string provider, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void LinkFederated(string idToken, string provider, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void SignOut(Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void PutNickname(string nickname, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void SavePrivate(string key, string json, string reason, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void LoadPrivate(string key, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void LoadPublic(string key, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void SavePublic(string key, string json, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void SetCache(string key, string value, int lifetimeSeconds, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void GetCacheMany(IReadOnlyList<string> keys, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void GetServerTime(Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void ListPostbox(Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void SendPostboxItem(string productId, int count, int expireDays, string message, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void UsePostboxItems(IReadOnlyList<string> mailIds, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void CountPostbox(Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void RunPostboxEventAction(Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void VerifyReceipt(string receipt, string? expectedProductId, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void WriteEventLog(string eventCode, IReadOnlyList<BackendLogEntry> entries, Action<BackendResult> onAnswer) => Answer(onAnswer);
-
-    public void Dispose()
-    {
-    }
-
-    private static void Answer(Action<BackendResult> onAnswer) => MainThreadDispatcher.current.Post(() => onAnswer(BackendResult.Success()));
 }
