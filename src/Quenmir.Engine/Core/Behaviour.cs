@@ -26,6 +26,7 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool live;          // OnEnable ran and OnDisable has not
     internal bool started;
+    internal bool destroyCalled;
     internal bool startQueued;
     internal bool updateWanted;
     internal bool updateListed;

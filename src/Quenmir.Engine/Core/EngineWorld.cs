@@ -397,7 +397,7 @@ internal static class EngineWorld
 
     internal static void DestroyNow(Object? target)
     {
-        if (!Object.IsAlive(target))
+        if (!Object.IsAlive(target) || target!.isBeingDestroyed)
         {
             return;
         }
@@ -410,9 +410,11 @@ internal static class EngineWorld
                 EngineLog.Error($"a transform cannot be destroyed on its own ('{t.name}'); destroy its object");
                 break;
             case Behaviour b:
+                b.isBeingDestroyed = true;
                 Disable(b);
                 b.StopAllRoutines();
                 CallOnDestroy(b);
+                b.StopAllRoutines(); // one OnDestroy started goes too
                 b.gameObject.ReplaceComponentList(b);
                 b.isDestroyed = true;
                 break;
@@ -463,8 +465,10 @@ internal static class EngineWorld
         }
         foreach (var go in subtree)
         {
-            foreach (var c in go.components)
+            foreach (var c in go.components.ToArray())
             {
+                // A routine started from OnDestroy must not outlive its behaviour.
+                (c as Behaviour)?.StopAllRoutines();
                 c.isDestroyed = true;
             }
             go.isDestroyed = true;
@@ -475,6 +479,11 @@ internal static class EngineWorld
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
+        go.isBeingDestroyed = true;
+        foreach (var c in go.components)
+        {
+            c.isBeingDestroyed = true;
+        }
         foreach (var child in go.transform.childList)
         {
             Collect(child.gameObject, into);
@@ -483,10 +492,11 @@ internal static class EngineWorld
 
     private static void CallOnDestroy(Behaviour b)
     {
-        if (!b.awoken)
+        if (!b.awoken || b.destroyCalled)
         {
             return;
         }
+        b.destroyCalled = true;
         try
         {
             b.OnDestroy();

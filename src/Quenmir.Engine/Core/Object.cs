@@ -12,6 +12,7 @@ public abstract class Object
     private string objectName = "";
 
     internal bool isDestroyed;
+    internal bool isBeingDestroyed;   // its OnDisable/OnDestroy calls are running; destroying it again does nothing
 
     public virtual string name
     {

@@ -71,8 +71,25 @@ public static class SceneLoader
                 continue;
             }
             pending.Remove(op);
-            op.scene = LoadScene(op.sceneName);
-            op.Complete();
+            // A fault in a builder or a listener is logged and the operation still ends, so the frame loop goes
+            // on and whatever waits for the load is not stuck for ever.
+            try
+            {
+                op.scene = LoadScene(op.sceneName);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, $"loading scene '{op.sceneName}' failed");
+                op.scene = activeScene;
+            }
+            try
+            {
+                op.Complete();
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception(ex, $"a completion handler of the load of '{op.sceneName}' failed");
+            }
         }
     }
 
