@@ -39,7 +39,11 @@ public abstract class Object
 
     public static implicit operator bool(Object? value) => IsAlive(value);
 
-    public override bool Equals(object? obj) => obj is Object other ? this == other : obj is null && !IsAlive(this);
+    /// <summary>
+    /// Identity, so engine objects work as dictionary keys even after they are destroyed (two destroyed objects are
+    /// == each other, but they are not the same key); compared with null it follows the destroyed rule.
+    /// </summary>
+    public override bool Equals(object? obj) => obj is null ? !IsAlive(this) : ReferenceEquals(this, obj);
 
     public override int GetHashCode() => instanceId;
 
