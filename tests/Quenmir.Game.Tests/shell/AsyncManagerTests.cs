@@ -1,90 +1,14 @@
-using System.Net;
-using System.Net.Sockets;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
 using Vyr.GeneralCode;
 using WebRequest = Quenmir.Engine.WebRequest;
 
+using Quenmir.Engine.Tests.Platform;
+
 namespace Quenmir.Game.Tests.shell;
 
 public sealed class AsyncManagerTests
 {
-    /// <summary>A local server: "/paced" sends 64 KiB in eight pieces 30 ms apart, "/stall" never answers, anything else is 404.</summary>
-    private sealed class Server : IDisposable
-    {
-        public readonly byte[] body = Enumerable.Range(0, 64 * 1024).Select(i => (byte)(i * 7)).ToArray();
-        private readonly HttpListener listener = new();
-        private readonly CancellationTokenSource stop = new();
-
-        public Server()
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            baseUrl = $"http://127.0.0.1:{port}/";
-            listener.Prefixes.Add(baseUrl);
-            listener.Start();
-            _ = Task.Run(Loop);
-        }
-
-        public string baseUrl { get; }
-
-        private async Task Loop()
-        {
-            while (!stop.IsCancellationRequested)
-            {
-                HttpListenerContext context;
-                try
-                {
-                    context = await listener.GetContextAsync();
-                }
-                catch (Exception)
-                {
-                    return;
-                }
-                _ = Task.Run(() => Serve(context));
-            }
-        }
-
-        private async Task Serve(HttpListenerContext context)
-        {
-            var response = context.Response;
-            try
-            {
-                switch (context.Request.Url!.AbsolutePath)
-                {
-                    case "/paced":
-                        response.ContentLength64 = body.Length;
-                        for (var i = 0; i < 8; i++)
-                        {
-                            await response.OutputStream.WriteAsync(body.AsMemory(i * 8192, 8192), stop.Token);
-                            await response.OutputStream.FlushAsync(stop.Token);
-                            await Task.Delay(30, stop.Token);
-                        }
-                        break;
-                    case "/stall":
-                        await Task.Delay(Timeout.Infinite, stop.Token);
-                        break;
-                    default:
-                        response.StatusCode = 404;
-                        break;
-                }
-                response.Close();
-            }
-            catch (Exception)
-            {
-                response.Abort();
-            }
-        }
-
-        public void Dispose()
-        {
-            stop.Cancel();
-            listener.Close();
-        }
-    }
-
     /// <summary>Runs frames (each a few real milliseconds apart so the transfer can move) until the handle completed.</summary>
     private static void RunUntilDone(HeadlessHost host, Func<bool> done)
     {
@@ -98,7 +22,7 @@ public sealed class AsyncManagerTests
     [Fact]
     public void Progress_comes_once_a_frame_from_the_next_frame_and_completion_once_with_the_body()
     {
-        using var server = new Server();
+        using var server = new LocalHttpServer();
         using var host = new HeadlessHost();
         var progressFrames = new List<int>();
         var fractions = new List<float>();
@@ -149,7 +73,7 @@ public sealed class AsyncManagerTests
     [Fact]
     public void Failures_complete_once_with_the_error_flag_set()
     {
-        using var server = new Server();
+        using var server = new LocalHttpServer();
         using var host = new HeadlessHost();
         var results = new List<WebRequest>();
         AsyncManager.getInstance!.DownloadUrl(server.baseUrl + "missing").OnComplete(results.Add);
@@ -167,7 +91,7 @@ public sealed class AsyncManagerTests
     [Fact]
     public void A_server_that_never_answers_ends_in_a_network_error_after_the_timeout()
     {
-        using var server = new Server();
+        using var server = new LocalHttpServer();
         using var host = new HeadlessHost();
         var manager = AsyncManager.getInstance!;
         Assert.True(manager.downloadTimeoutSeconds >= 60);
