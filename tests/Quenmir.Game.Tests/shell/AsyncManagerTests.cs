@@ -1,9 +1,8 @@
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
+using Quenmir.Engine.Tests.Platform;
 using Vyr.GeneralCode;
 using WebRequest = Quenmir.Engine.WebRequest;
-
-using Quenmir.Engine.Tests.Platform;
 
 namespace Quenmir.Game.Tests.shell;
 
