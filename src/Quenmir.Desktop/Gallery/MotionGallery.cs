@@ -53,7 +53,7 @@ public static class MotionGallery
         var backdrop = Picture("Backdrop", root, UiKit.backdrop);
         backdrop.rectTransform.Stretch();
 
-        var title = Label("Title", root, "동작 · Motion", 56f, UiPalette.Ink, TextAnchor.MiddleLeft);
+        var title = Label("Title", root, "동작 · Motion", UiPalette.TitleSize, UiPalette.Ink, TextAnchor.MiddleLeft);
         title.bold = true;
         Place(title.rectTransform, 40, 34, 760, 90);
 
@@ -111,16 +111,16 @@ public static class MotionGallery
     private static GestureCards BuildGestures(Transform root)
     {
         var circleCard = Card(root, "CircleCard", Layout.CircleCard);
-        var circleTitle = Inset(Label("Caption", circleCard.transform, "원 그리기 · Circle ×3", 44f, UiPalette.Ink), 20, 600, 20, 24);
+        var circleTitle = Inset(Label("Caption", circleCard.transform, "원 그리기 · Circle ×3", UiPalette.BodySize, UiPalette.Ink), 20, 600, 20, 24);
         circleTitle.bold = true;
         var dial = Dial(circleCard.transform, "Dial", 330f);
-        var circleReadout = Inset(Label("Readout", circleCard.transform, "", 40f, UiPalette.Lilac), 20, 24, 20, 600);
+        var circleReadout = Inset(Label("Readout", circleCard.transform, "", UiPalette.SmallSize, UiPalette.Lilac), 20, 24, 20, 600);
         var circle = circleCard.gameObject.AddComponent<CircleGestureController>();
         circle._gestureInteractionArea = circleCard.gameObject;
         circle._rotateTargetTransform = dial;
 
         var twistCard = Card(root, "TwistCard", Layout.TwistCard);
-        var twistTitle = Inset(Label("Caption", twistCard.transform, "비틀기 · Twist", 40f, UiPalette.Ink), 12, 600, 12, 24);
+        var twistTitle = Inset(Label("Caption", twistCard.transform, "비틀기 · Twist", UiPalette.SmallSize, UiPalette.Ink), 12, 600, 12, 24);
         twistTitle.bold = true;
         Inset(Label("Keys", twistCard.transform, "Ctrl + 드래그", 32f, UiPalette.Lilac), 12, 550, 12, 90);
         var knob = Dial(twistCard.transform, "Knob", 230f);
@@ -164,7 +164,7 @@ public static class MotionGallery
     private static void BuildTransition(Transform root, string name, string caption, Rect at, TransitionDirection inFrom, TransitionDirection outTo, float startDelay)
     {
         var card = Card(root, name + "Card", at);
-        var label = Inset(Label("Caption", card.transform, caption, 40f, UiPalette.Ink), 16, at.height - 76, 16, 12);
+        var label = Inset(Label("Caption", card.transform, caption, UiPalette.SmallSize, UiPalette.Ink), 16, at.height - 76, 16, 12);
         label.bold = true;
         var window = Picture("Window", card.transform, GalleryArt.StageStandIn());
         Inset(window, 20, 20, 20, 84);
@@ -224,7 +224,7 @@ public static class MotionGallery
         var middle = Picture("Middle", ring.transform, UiKit.knob, Color.white);
         middle.rectTransform.sizeDelta = new Vector2(104f, 104f);
         middle.raycastTarget = false;
-        var label = Label("Loading", root, "불러오는 중… Loading", 44f, UiPalette.Ink, TextAnchor.MiddleLeft);
+        var label = Label("Loading", root, "불러오는 중… Loading", UiPalette.BodySize, UiPalette.Ink, TextAnchor.MiddleLeft);
         Place(label.rectTransform, 290, 1530, 450, 160);
         var spinner = ring.gameObject.AddComponent<CirclePrograssBarAnimator>();
         var pause = PillButton(card.transform.parent!, "PauseButton", "멈춤 Pause", Layout.PauseButton, 40f);

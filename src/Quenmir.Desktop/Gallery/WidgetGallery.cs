@@ -65,12 +65,12 @@ public static class WidgetGallery
         backdrop.rectTransform.Stretch();
         backdrop.raycastTarget = false;
 
-        var title = Label("Title", root, "위젯 갤러리 · Widget Gallery", 56f, UiPalette.Ink);
+        var title = Label("Title", root, "위젯 갤러리 · Widget Gallery", UiPalette.TitleSize, UiPalette.Ink);
         title.bold = true;
         Place(title.rectTransform, 40, 34, 1000, 90);
 
         BuildStage(root, stage);
-        var status = Label("Status", root, "마지막 입력 · Last: —", 40f, UiPalette.Lilac);
+        var status = Label("Status", root, "마지막 입력 · Last: —", UiPalette.SmallSize, UiPalette.Lilac);
         Place(status.rectTransform, Layout.Status.x, Layout.Status.y, Layout.Status.width, Layout.Status.height);
         BuildBlurControls(root, stage.blur);
         BuildButtons(root, status);
@@ -136,7 +136,7 @@ public static class WidgetGallery
         slider.wholeNumbers = true;
         slider.value = blur.strength;
 
-        var value = Label("BlurValue", root, Format(blur.strength), 44f, UiPalette.Ink);
+        var value = Label("BlurValue", root, Format(blur.strength), UiPalette.BodySize, UiPalette.Ink);
         Place(value.rectTransform, 890, 862, 150, 96);
         slider.onValueChanged.AddListener(v =>
         {
@@ -189,7 +189,7 @@ public static class WidgetGallery
         var mark = Picture("Mark", box.transform, UiKit.dot);
         Inset(mark, 14, 14, 14, 14);
         mark.raycastTarget = false;
-        var label = Inset(Label("Label", card.transform, text, 40f, UiPalette.Ink, TextAnchor.MiddleLeft), at.height + 6f, 4, 16, 4);
+        var label = Inset(Label("Label", card.transform, text, UiPalette.SmallSize, UiPalette.Ink, TextAnchor.MiddleLeft), at.height + 6f, 4, 16, 4);
         label.raycastTarget = false;
         var toggle = card.gameObject.AddComponent<Toggle>();
         toggle.graphic = mark;
@@ -241,7 +241,7 @@ public static class WidgetGallery
             irt.sizeDelta = new Vector2(64f, 64f);
             irt.anchoredPosition = new Vector2(56f, 0f);
             icon.raycastTarget = false;
-            item.label = Inset(Label("Text", row.transform, "", 40f, UiPalette.Ink, TextAnchor.MiddleLeft), 104, 4, 24, 4);
+            item.label = Inset(Label("Text", row.transform, "", UiPalette.SmallSize, UiPalette.Ink, TextAnchor.MiddleLeft), 104, 4, 24, 4);
         });
         for (var i = 0; i < RowCount; i++)
         {

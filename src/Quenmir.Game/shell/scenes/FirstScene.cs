@@ -40,7 +40,7 @@ public static class FirstScene
         UiKit.Place(UiKit.Label("Heart", root, "\u2665", 220f, UiPalette.Blush), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f, 260f));
         UiKit.Place(UiKit.Label("Title", root, "Quenmir", 150f, UiPalette.Ink), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(1000f, 200f));
         UiKit.Place(UiKit.Label("Subtitle", root, "a story told in chapters", 52f, UiPalette.Lilac), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
-        UiKit.Place(UiKit.Label("Maker", root, "Vyr Studio", 40f, UiPalette.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
+        UiKit.Place(UiKit.Label("Maker", root, "Vyr Studio", UiPalette.SmallSize, UiPalette.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
     }
 
     /// <summary>A debug build's first scene carries the debug manager, which marks the build when it starts.</summary>

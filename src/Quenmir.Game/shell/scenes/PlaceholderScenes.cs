@@ -106,7 +106,7 @@ public static class PlaceholderScenes
         var height = 560f + buttons.Count * 150f;
         var card = UiKit.Picture("Card", root, UiKit.raisedCard, sliced: true);
         UiKit.Place(card, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(940f, height));
-        UiKit.Place(UiKit.Label("SceneName", card.transform, sceneName, 40f, UiPalette.Lilac), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(860f, 60f));
+        UiKit.Place(UiKit.Label("SceneName", card.transform, sceneName, UiPalette.SmallSize, UiPalette.Lilac), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(860f, 60f));
         UiKit.Place(UiKit.Label("Title", card.transform, title, 92f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(860f, 120f));
         var text = UiKit.Label("Description", card.transform, description, 42f, UiPalette.Lilac);
         text.enableWordWrapping = true;

@@ -41,10 +41,6 @@ public static class UiKit
     public static Sprite well => Get("kit_well", () => RoundedRectSprites.Create("kit_well", new RoundedRectSprites.Style(
         top: LilacWhite, bottom: PinkWhite, radius: WellRadius, rim: White, rimWidth: RimWidth)));
 
-    /// <summary>A text field's box.</summary>
-    public static Sprite field => Get("kit_field", () => RoundedRectSprites.Create("kit_field", new RoundedRectSprites.Style(
-        top: LilacWhite, bottom: LilacWhite, radius: FieldRadius, rim: Rim, rimWidth: ThinRimWidth)));
-
     /// <summary>The main action's pill: pink.</summary>
     public static Sprite pinkPill => Get("kit_pill_pink", () => Pill("kit_pill_pink", Pink, Blush));
 

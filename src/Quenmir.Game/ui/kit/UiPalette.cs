@@ -44,7 +44,7 @@ public static class UiPalette
     /// <summary>The faint pink a white surface fades to (dialog cards, scene cards, knobs).</summary>
     public static readonly Color PinkWhite = Hex("#FFE9F2");
 
-    /// <summary>The faint lilac a white surface fades to (panels, fields, tracks, white pills).</summary>
+    /// <summary>The faint lilac a white surface fades to (panels, tracks, white pills, badges).</summary>
     public static readonly Color LilacWhite = Hex("#F8F4FF");
 
     /// <summary>The bottom of a soft (secondary) pill.</summary>
@@ -56,7 +56,7 @@ public static class UiPalette
     /// <summary>The accent pink: the bottom of a pink pill, hearts, a slider's fill.</summary>
     public static readonly Color Blush = Hex("#EE86B5");
 
-    /// <summary>The rim of lilac-edged surfaces (panels, fields, soft pills, tracks, badges).</summary>
+    /// <summary>The rim of lilac-edged surfaces (panels, scene cards, soft pills, tracks, white badges).</summary>
     public static readonly Color Rim = Hex("#D6C7F2");
 
     /// <summary>Shadows and glows under cards, pills and badges.</summary>
@@ -80,7 +80,6 @@ public static class UiPalette
     public const float TrackRadius = 30f;
     public const float RibbonRadius = 34f;
     public const float BadgeRadius = 36f;
-    public const float FieldRadius = 24f;
 
     // Rims.
 
