@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
+using Vyr.GeneralCode;
 
 namespace Quenmir.Desktop.Gallery;
 
@@ -84,7 +85,7 @@ internal sealed class GalleryStage
         canvas.referenceResolution = new Vector2(StageWidth, StageHeight);
         canvas.sortingOrder = Engine.UI.CanvasOrder.Stage;
         var tag = Engine.GameObject.CreateUI("Place", canvas.transform).AddComponent<Engine.UI.Image>();
-        tag.sprite = GalleryArt.Track();
+        tag.sprite = UiKit.track;
         tag.type = Engine.UI.ImageType.Sliced;
         tag.color = new Color(1f, 1f, 1f, 0.85f);
         tag.raycastTarget = false;
@@ -97,7 +98,7 @@ internal sealed class GalleryStage
         label.text = "정원 · Courtyard";
         label.fontSize = 36f;
         label.alignment = Engine.UI.TextAnchor.MiddleCenter;
-        label.color = GalleryArt.DeepLilac;
+        label.color = UiPalette.Ink;
         label.raycastTarget = false;
     }
 

@@ -5,7 +5,7 @@ using Quenmir.Engine;
 using Quenmir.Engine.Tweening;
 using Quenmir.Engine.UI;
 using Vyr.GeneralCode;
-using static Quenmir.Desktop.Gallery.GalleryKit;
+using static Vyr.GeneralCode.UiKit;
 
 namespace Quenmir.Desktop.Gallery;
 
@@ -50,10 +50,10 @@ public static class MotionGallery
         var page = GameObject.CreateUI("MotionPage").AddComponent<Canvas>();
         page.sortingOrder = 10;
         var root = page.transform;
-        var backdrop = Picture("Backdrop", root, GalleryArt.Backdrop());
+        var backdrop = Picture("Backdrop", root, UiKit.backdrop);
         backdrop.rectTransform.Stretch();
 
-        var title = Label("Title", root, "동작 · Motion", 56f, GalleryArt.DeepLilac, TextAnchor.MiddleLeft);
+        var title = Label("Title", root, "동작 · Motion", UiPalette.TitleSize, UiPalette.Ink, TextAnchor.MiddleLeft);
         title.bold = true;
         Place(title.rectTransform, 40, 34, 760, 90);
 
@@ -62,7 +62,7 @@ public static class MotionGallery
         BuildTransition(root, "Fade", "페이드 · Fade", Layout.FadeCard, TransitionDirection.NONE, TransitionDirection.NONE, 0.9f);
         BuildSelector(root);
         BuildSpinner(root);
-        var hint = Label("Hint", root, "한 손가락으로 왼쪽 카드에 원을 그리세요 · Circle on the left card\nCtrl + 드래그로 두 손가락 비틀기 · Ctrl-drag twists", 34f, GalleryArt.Lilac);
+        var hint = Label("Hint", root, "한 손가락으로 왼쪽 카드에 원을 그리세요 · Circle on the left card\nCtrl + 드래그로 두 손가락 비틀기 · Ctrl-drag twists", 34f, UiPalette.Lilac);
         hint.enableWordWrapping = true;
         Place(hint.rectTransform, Layout.Hint.x, Layout.Hint.y, Layout.Hint.width, Layout.Hint.height);
         page.gameObject.SetActive(false);
@@ -111,20 +111,20 @@ public static class MotionGallery
     private static GestureCards BuildGestures(Transform root)
     {
         var circleCard = Card(root, "CircleCard", Layout.CircleCard);
-        var circleTitle = Inset(Label("Caption", circleCard.transform, "원 그리기 · Circle ×3", 44f, GalleryArt.DeepLilac), 20, 600, 20, 24);
+        var circleTitle = Inset(Label("Caption", circleCard.transform, "원 그리기 · Circle ×3", UiPalette.BodySize, UiPalette.Ink), 20, 600, 20, 24);
         circleTitle.bold = true;
         var dial = Dial(circleCard.transform, "Dial", 330f);
-        var circleReadout = Inset(Label("Readout", circleCard.transform, "", 40f, GalleryArt.Lilac), 20, 24, 20, 600);
+        var circleReadout = Inset(Label("Readout", circleCard.transform, "", UiPalette.SmallSize, UiPalette.Lilac), 20, 24, 20, 600);
         var circle = circleCard.gameObject.AddComponent<CircleGestureController>();
         circle._gestureInteractionArea = circleCard.gameObject;
         circle._rotateTargetTransform = dial;
 
         var twistCard = Card(root, "TwistCard", Layout.TwistCard);
-        var twistTitle = Inset(Label("Caption", twistCard.transform, "비틀기 · Twist", 40f, GalleryArt.DeepLilac), 12, 600, 12, 24);
+        var twistTitle = Inset(Label("Caption", twistCard.transform, "비틀기 · Twist", UiPalette.SmallSize, UiPalette.Ink), 12, 600, 12, 24);
         twistTitle.bold = true;
-        Inset(Label("Keys", twistCard.transform, "Ctrl + 드래그", 32f, GalleryArt.Lilac), 12, 550, 12, 90);
+        Inset(Label("Keys", twistCard.transform, "Ctrl + 드래그", 32f, UiPalette.Lilac), 12, 550, 12, 90);
         var knob = Dial(twistCard.transform, "Knob", 230f);
-        var twistReadout = Inset(Label("Readout", twistCard.transform, "", 36f, GalleryArt.Lilac), 12, 24, 12, 600);
+        var twistReadout = Inset(Label("Readout", twistCard.transform, "", 36f, UiPalette.Lilac), 12, 24, 12, 600);
         var twist = twistCard.gameObject.AddComponent<RotateGestureController>();
         twist._rotateTargetTransform = knob;
 
@@ -144,10 +144,10 @@ public static class MotionGallery
     /// <summary>A round knob with a dot near its rim (so its turn shows) and the heart in the middle.</summary>
     private static RectTransform Dial(Transform parent, string name, float size)
     {
-        var knob = Picture(name, parent, GalleryArt.Knob());
+        var knob = Picture(name, parent, UiKit.knob);
         knob.rectTransform.sizeDelta = new Vector2(size, size);
         knob.raycastTarget = false;
-        var dot = Picture("Mark", knob.transform, GalleryArt.Dot());
+        var dot = Picture("Mark", knob.transform, UiKit.dot);
         dot.rectTransform.sizeDelta = new Vector2(size * 0.2f, size * 0.2f);
         dot.rectTransform.anchoredPosition = new Vector2(0f, size * 0.34f);
         dot.raycastTarget = false;
@@ -164,7 +164,7 @@ public static class MotionGallery
     private static void BuildTransition(Transform root, string name, string caption, Rect at, TransitionDirection inFrom, TransitionDirection outTo, float startDelay)
     {
         var card = Card(root, name + "Card", at);
-        var label = Inset(Label("Caption", card.transform, caption, 40f, GalleryArt.DeepLilac), 16, at.height - 76, 16, 12);
+        var label = Inset(Label("Caption", card.transform, caption, UiPalette.SmallSize, UiPalette.Ink), 16, at.height - 76, 16, 12);
         label.bold = true;
         var window = Picture("Window", card.transform, GalleryArt.StageStandIn());
         Inset(window, 20, 20, 20, 84);
@@ -191,10 +191,10 @@ public static class MotionGallery
         Card(root, "SelectorCard", Layout.SelectorCard);
         var left = PillButton(root, "LeftArrow", "‹", Layout.LeftArrow, 64f);
         var right = PillButton(root, "RightArrow", "›", Layout.RightArrow, 64f);
-        var value = Label("Value", root, "", 50f, GalleryArt.DeepLilac);
+        var value = Label("Value", root, "", 50f, UiPalette.Ink);
         value.bold = true;
         Place(value.rectTransform, 230, 1290, 620, 110);
-        var events = Label("Events", root, "", 36f, GalleryArt.Lilac);
+        var events = Label("Events", root, "", 36f, UiPalette.Lilac);
         Place(events.rectTransform, Layout.SelectorEvents.x, Layout.SelectorEvents.y, Layout.SelectorEvents.width, Layout.SelectorEvents.height);
 
         var holder = new GameObject("ChapterSelector", active: false, ui: true);
@@ -214,17 +214,17 @@ public static class MotionGallery
     private static void BuildSpinner(Transform root)
     {
         var card = Card(root, "SpinnerCard", Layout.SpinnerCard);
-        var ring = Picture("Spinner", root, GalleryArt.Knob(), GalleryArt.Blush);
+        var ring = Picture("Spinner", root, UiKit.knob, UiPalette.Blush);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillAmount = 0.75f;
         ring.raycastTarget = false;
         Place(ring.rectTransform, 90, 1530, 160, 160);
         // A white middle turns the three-quarter disc into a ring; it turns with it, unseen.
-        var middle = Picture("Middle", ring.transform, GalleryArt.Knob(), Color.white);
+        var middle = Picture("Middle", ring.transform, UiKit.knob, Color.white);
         middle.rectTransform.sizeDelta = new Vector2(104f, 104f);
         middle.raycastTarget = false;
-        var label = Label("Loading", root, "불러오는 중… Loading", 44f, GalleryArt.DeepLilac, TextAnchor.MiddleLeft);
+        var label = Label("Loading", root, "불러오는 중… Loading", UiPalette.BodySize, UiPalette.Ink, TextAnchor.MiddleLeft);
         Place(label.rectTransform, 290, 1530, 450, 160);
         var spinner = ring.gameObject.AddComponent<CirclePrograssBarAnimator>();
         var pause = PillButton(card.transform.parent!, "PauseButton", "멈춤 Pause", Layout.PauseButton, 40f);
@@ -238,7 +238,7 @@ public static class MotionGallery
 
     private static Image Card(Transform root, string name, Rect at)
     {
-        var card = Picture(name, root, GalleryArt.Card(), sliced: true);
+        var card = Picture(name, root, UiKit.panel, sliced: true);
         Place(card.rectTransform, at.x, at.y, at.width, at.height);
         return card;
     }
@@ -248,7 +248,7 @@ public static class MotionGallery
         var image = Picture(name, parent, GalleryArt.PinkPill(), sliced: true);
         Place(image.rectTransform, at.x, at.y, at.width, at.height);
         var button = image.gameObject.AddComponent<Button>();
-        var label = Inset(Label("Label", image.transform, text, fontSize, new Color(0.56f, 0.20f, 0.40f)), 8, 4, 8, 4);
+        var label = Inset(Label("Label", image.transform, text, fontSize, UiPalette.Berry), 8, 4, 8, 4);
         label.bold = true;
         return button;
     }

@@ -3,7 +3,8 @@ using System.Numerics;
 using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
 using Quenmir.Engine.UI;
-using static Quenmir.Desktop.Gallery.GalleryKit;
+using Vyr.GeneralCode;
+using static Vyr.GeneralCode.UiKit;
 
 namespace Quenmir.Desktop.Gallery;
 
@@ -60,16 +61,16 @@ public static class WidgetGallery
         var canvas = GameObject.CreateUI("Gallery").AddComponent<Canvas>();
         canvas.gameObject.AddComponent<SampleQuitKey>();
         var root = canvas.transform;
-        var backdrop = Picture("Backdrop", root, GalleryArt.Backdrop());
+        var backdrop = Picture("Backdrop", root, UiKit.backdrop);
         backdrop.rectTransform.Stretch();
         backdrop.raycastTarget = false;
 
-        var title = Label("Title", root, "위젯 갤러리 · Widget Gallery", 56f, GalleryArt.DeepLilac);
+        var title = Label("Title", root, "위젯 갤러리 · Widget Gallery", UiPalette.TitleSize, UiPalette.Ink);
         title.bold = true;
         Place(title.rectTransform, 40, 34, 1000, 90);
 
         BuildStage(root, stage);
-        var status = Label("Status", root, "마지막 입력 · Last: —", 40f, GalleryArt.Lilac);
+        var status = Label("Status", root, "마지막 입력 · Last: —", UiPalette.SmallSize, UiPalette.Lilac);
         Place(status.rectTransform, Layout.Status.x, Layout.Status.y, Layout.Status.width, Layout.Status.height);
         BuildBlurControls(root, stage.blur);
         BuildButtons(root, status);
@@ -81,7 +82,7 @@ public static class WidgetGallery
 
     private static void BuildStage(Transform root, GalleryStage stage)
     {
-        var frame = Picture("StageFrame", root, GalleryArt.Card(), sliced: true);
+        var frame = Picture("StageFrame", root, UiKit.panel, sliced: true);
         Place(frame.rectTransform, Layout.Stage.x, Layout.Stage.y, Layout.Stage.width, Layout.Stage.height);
         frame.raycastTarget = false;
         var picture = GameObject.CreateUI("Stage", frame.transform).AddComponent<RawImage>();
@@ -116,16 +117,16 @@ public static class WidgetGallery
         var slider = GameObject.CreateUI("BlurSlider", root).AddComponent<Slider>();
         Place(slider.rectTransform, Layout.Slider.x, Layout.Slider.y, Layout.Slider.width, Layout.Slider.height);
         var track = slider.gameObject.AddComponent<Image>();
-        track.sprite = GalleryArt.Track();
+        track.sprite = UiKit.track;
         track.type = ImageType.Sliced;
         var fillArea = Node("FillArea", slider.transform);
         fillArea.Stretch(new Vector2(6f, 6f), new Vector2(-6f, -6f));
-        var fill = Picture("Fill", fillArea, GalleryArt.Fill(), sliced: true);
+        var fill = Picture("Fill", fillArea, UiKit.fill, sliced: true);
         fill.rectTransform.Stretch();
         fill.raycastTarget = false;
         var handleArea = Node("HandleArea", slider.transform);
         handleArea.Stretch(new Vector2(30f, 0f), new Vector2(-30f, 0f));
-        var handle = Picture("Handle", handleArea, GalleryArt.Knob());
+        var handle = Picture("Handle", handleArea, UiKit.knob);
         handle.rectTransform.sizeDelta = new Vector2(84f, 84f);
         slider.fillRect = fill.rectTransform;
         slider.handleRect = handle.rectTransform;
@@ -135,7 +136,7 @@ public static class WidgetGallery
         slider.wholeNumbers = true;
         slider.value = blur.strength;
 
-        var value = Label("BlurValue", root, Format(blur.strength), 44f, GalleryArt.DeepLilac);
+        var value = Label("BlurValue", root, Format(blur.strength), UiPalette.BodySize, UiPalette.Ink);
         Place(value.rectTransform, 890, 862, 150, 96);
         slider.onValueChanged.AddListener(v =>
         {
@@ -162,7 +163,7 @@ public static class WidgetGallery
         var image = Picture(name, root, GalleryArt.PinkPill(), sliced: true);
         Place(image.rectTransform, at.x, at.y, at.width, at.height);
         var button = image.gameObject.AddComponent<Button>();
-        var label = Inset(Label("Label", image.transform, text, 46f, new Color(0.56f, 0.20f, 0.40f)), 20, 8, 20, 8);
+        var label = Inset(Label("Label", image.transform, text, 46f, UiPalette.Berry), 20, 8, 20, 8);
         label.bold = true;
         return button;
     }
@@ -177,18 +178,18 @@ public static class WidgetGallery
 
     private static Toggle MakeToggle(Transform root, string name, string text, Rect at, bool isOn)
     {
-        var card = Picture(name, root, GalleryArt.Track(), sliced: true);
+        var card = Picture(name, root, UiKit.track, sliced: true);
         Place(card.rectTransform, at.x, at.y, at.width, at.height);
-        var box = Picture("Box", card.transform, GalleryArt.Knob());
+        var box = Picture("Box", card.transform, UiKit.knob);
         var boxRt = box.rectTransform;
         boxRt.anchorMin = boxRt.anchorMax = new Vector2(0f, 0.5f);
         boxRt.sizeDelta = new Vector2(at.height - 22f, at.height - 22f);
         boxRt.anchoredPosition = new Vector2(12f + boxRt.sizeDelta.X / 2f, 0f);
         box.raycastTarget = false;
-        var mark = Picture("Mark", box.transform, GalleryArt.Dot());
+        var mark = Picture("Mark", box.transform, UiKit.dot);
         Inset(mark, 14, 14, 14, 14);
         mark.raycastTarget = false;
-        var label = Inset(Label("Label", card.transform, text, 40f, GalleryArt.DeepLilac, TextAnchor.MiddleLeft), at.height + 6f, 4, 16, 4);
+        var label = Inset(Label("Label", card.transform, text, UiPalette.SmallSize, UiPalette.Ink, TextAnchor.MiddleLeft), at.height + 6f, 4, 16, 4);
         label.raycastTarget = false;
         var toggle = card.gameObject.AddComponent<Toggle>();
         toggle.graphic = mark;
@@ -198,23 +199,23 @@ public static class WidgetGallery
 
     private static void BuildField(Transform root, TextLabel status)
     {
-        var card = Picture("NameField", root, GalleryArt.Card(), sliced: true);
+        var card = Picture("NameField", root, UiKit.panel, sliced: true);
         Place(card.rectTransform, Layout.Field.x, Layout.Field.y, Layout.Field.width, Layout.Field.height);
-        var text = Inset(Label("Text", card.transform, "", 46f, GalleryArt.DeepLilac, TextAnchor.MiddleLeft), 36, 8, 36, 8);
+        var text = Inset(Label("Text", card.transform, "", 46f, UiPalette.Ink, TextAnchor.MiddleLeft), 36, 8, 36, 8);
         text.overflowMode = TextOverflow.Truncate;
-        var placeholder = Inset(Label("Placeholder", card.transform, "이름을 입력하세요 · Your name", 46f, new Color(0.70f, 0.64f, 0.82f), TextAnchor.MiddleLeft), 36, 8, 36, 8);
+        var placeholder = Inset(Label("Placeholder", card.transform, "이름을 입력하세요 · Your name", 46f, UiPalette.SoftInk, TextAnchor.MiddleLeft), 36, 8, 36, 8);
         var field = card.gameObject.AddComponent<InputField>();
         field.textComponent = text;
         field.placeholder = placeholder;
         field.characterLimit = 24;
-        field.caretColor = GalleryArt.Lilac;
+        field.caretColor = UiPalette.Lilac;
         field.text = FieldText;
         field.onEndEdit.AddListener(v => status.text = "입력 · " + v);
     }
 
     private static void BuildList(Transform root)
     {
-        var panel = Picture("ListPanel", root, GalleryArt.Card(), new Color(0.97f, 0.95f, 1f), sliced: true);
+        var panel = Picture("ListPanel", root, UiKit.panel, UiPalette.LilacWhite, sliced: true);
         Place(panel.rectTransform, Layout.List.x, Layout.List.y, Layout.List.width, Layout.List.height);
         var view = Picture("ListView", panel.transform, null, new Color(1f, 1f, 1f, 0f));
         Inset(view, 16, 16, 16, 16);
@@ -231,16 +232,16 @@ public static class WidgetGallery
             row.rectTransform!.sizeDelta = new Vector2(968f, 92f);
             var item = row.AddComponent<GalleryRow>();
             var card = row.AddComponent<Image>();
-            card.sprite = GalleryArt.Card();
+            card.sprite = UiKit.panel;
             card.type = ImageType.Sliced;
             item.card = card;
-            var icon = Picture("Icon", row.transform, GalleryArt.Heart(), GalleryArt.Heart() is null ? GalleryArt.Blush : Color.white);
+            var icon = Picture("Icon", row.transform, GalleryArt.Heart(), GalleryArt.Heart() is null ? UiPalette.Blush : Color.white);
             var irt = icon.rectTransform;
             irt.anchorMin = irt.anchorMax = new Vector2(0f, 0.5f);
             irt.sizeDelta = new Vector2(64f, 64f);
             irt.anchoredPosition = new Vector2(56f, 0f);
             icon.raycastTarget = false;
-            item.label = Inset(Label("Text", row.transform, "", 40f, GalleryArt.DeepLilac, TextAnchor.MiddleLeft), 104, 4, 24, 4);
+            item.label = Inset(Label("Text", row.transform, "", UiPalette.SmallSize, UiPalette.Ink, TextAnchor.MiddleLeft), 104, 4, 24, 4);
         });
         for (var i = 0; i < RowCount; i++)
         {

@@ -68,8 +68,7 @@ public static class PopupGalleryScene
         var backdrop = GameObject.CreateUI("Picture", backdropCanvas.transform).rectTransform!;
         backdrop.Stretch();
         var image = backdrop.gameObject.AddComponent<Image>();
-        image.sprite = SampleContent.LoadSprite("common_backgrounds", "bg_school_courtyard");
-        image.color = image.sprite is null ? new Color(0.86f, 0.92f, 1f) : Color.white;
+        image.sprite = SampleContent.LoadSprite("common_backgrounds", "bg_school_courtyard") ?? UiKit.backdrop;
         image.raycastTarget = false;
 
         var layer = TemplateCatalog.Find(PopupTemplates.PopupLayer)!.Instantiate();

@@ -34,13 +34,13 @@ public static class FirstScene
 
     private static void BuildTitleCard()
     {
-        var canvas = SceneKit.CanvasRoot("FirstSceneCanvas", null, CanvasOrder.Stage);
+        var canvas = UiKit.CanvasRoot("FirstSceneCanvas", null, CanvasOrder.Stage);
         var root = canvas.transform;
-        SceneKit.Stretch(SceneKit.Picture("Backdrop", root, SceneKit.Backdrop())).raycastTarget = false;
-        SceneKit.Place(SceneKit.Label("Heart", root, "\u2665", 220f, SceneKit.Blush), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f, 260f));
-        SceneKit.Place(SceneKit.Label("Title", root, "Quenmir", 150f, SceneKit.DeepLilac), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(1000f, 200f));
-        SceneKit.Place(SceneKit.Label("Subtitle", root, "a story told in chapters", 52f, SceneKit.Lilac), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
-        SceneKit.Place(SceneKit.Label("Maker", root, "Vyr Studio", 40f, SceneKit.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
+        UiKit.Stretch(UiKit.Picture("Backdrop", root, UiKit.backdrop)).raycastTarget = false;
+        UiKit.Place(UiKit.Label("Heart", root, "\u2665", 220f, UiPalette.Blush), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f, 260f));
+        UiKit.Place(UiKit.Label("Title", root, "Quenmir", 150f, UiPalette.Ink), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(1000f, 200f));
+        UiKit.Place(UiKit.Label("Subtitle", root, "a story told in chapters", 52f, UiPalette.Lilac), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
+        UiKit.Place(UiKit.Label("Maker", root, "Vyr Studio", UiPalette.SmallSize, UiPalette.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
     }
 
     /// <summary>A debug build's first scene carries the debug manager, which marks the build when it starts.</summary>
@@ -48,7 +48,7 @@ public static class FirstScene
     {
         var go = new GameObject("DebugManager", active: false);
         var debug = go.AddComponent<DebugManager>();
-        var canvas = SceneKit.CanvasRoot("DebugCanvas", go.transform, CanvasOrder.Popups);
+        var canvas = UiKit.CanvasRoot("DebugCanvas", go.transform, CanvasOrder.Popups);
         canvas.renderMode = CanvasRenderMode.ScreenSpaceCamera;
         debug._debugCanvas = canvas;
         go.SetActive(true);
@@ -58,8 +58,8 @@ public static class FirstScene
     {
         var go = new GameObject("GameManager", active: false);
         var manager = go.AddComponent<GameManager>();
-        var canvas = SceneKit.CanvasRoot("InteractionBlockCanvas", go.transform, CanvasOrder.InteractionBlock);
-        var block = SceneKit.Stretch(SceneKit.Picture("InteractionBlock", canvas.transform, null, new Color(0f, 0f, 0f, 0f)));
+        var canvas = UiKit.CanvasRoot("InteractionBlockCanvas", go.transform, CanvasOrder.InteractionBlock);
+        var block = UiKit.Stretch(UiKit.Picture("InteractionBlock", canvas.transform, null, new Color(0f, 0f, 0f, 0f)));
         block.gameObject.SetActive(false);
         manager._interactionBlockObject = block.gameObject;
 
@@ -80,8 +80,8 @@ public static class FirstScene
         var manager = go.AddComponent<SceneManager>();
         manager._sceneAssetReferences = SceneManager.IndexedSceneNames.Select(n => new SceneReference(n)).ToList();
         manager._loadingSceneAssetReference = new SceneReference(SceneManager.LoadingSceneName);
-        var canvas = SceneKit.CanvasRoot("ScreenCoverCanvas", go.transform, CanvasOrder.SceneCover);
-        var cover = SceneKit.Stretch(SceneKit.Picture("ScreenCover", canvas.transform, null, Color.black));
+        var canvas = UiKit.CanvasRoot("ScreenCoverCanvas", go.transform, CanvasOrder.SceneCover);
+        var cover = UiKit.Stretch(UiKit.Picture("ScreenCover", canvas.transform, null, Color.black));
         var group = cover.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 1f;
         var panel = cover.gameObject.AddComponent<PanelController>();

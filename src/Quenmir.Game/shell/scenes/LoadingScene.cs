@@ -9,8 +9,8 @@ public static class LoadingScene
 {
     public static void Register() => SceneLoader.Register(SceneManager.LoadingSceneName, _ =>
     {
-        var canvas = SceneKit.CanvasRoot("LoadingCanvas", null, CanvasOrder.Stage);
-        SceneKit.Stretch(SceneKit.Picture("Backdrop", canvas.transform, SceneKit.Backdrop())).raycastTarget = false;
-        SceneKit.Place(SceneKit.Label("Loading", canvas.transform, "Loading\u2026", 56f, SceneKit.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(800f, 90f));
+        var canvas = UiKit.CanvasRoot("LoadingCanvas", null, CanvasOrder.Stage);
+        UiKit.Stretch(UiKit.Picture("Backdrop", canvas.transform, UiKit.backdrop)).raycastTarget = false;
+        UiKit.Place(UiKit.Label("Loading", canvas.transform, "Loading\u2026", UiPalette.TitleSize, UiPalette.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(800f, 90f));
     });
 }

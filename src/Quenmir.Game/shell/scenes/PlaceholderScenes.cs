@@ -98,27 +98,27 @@ public static class PlaceholderScenes
 
     private static void Build(string sceneName, string title, string description, IReadOnlyList<(string caption, Action action)> buttons, Action? onReady = null)
     {
-        var canvas = SceneKit.CanvasRoot(sceneName + "Canvas", null, CanvasOrder.Stage);
+        var canvas = UiKit.CanvasRoot(sceneName + "Canvas", null, CanvasOrder.Stage);
         var root = canvas.transform;
-        var backdrop = SceneKit.Stretch(SceneKit.Picture("Backdrop", root, SceneKit.Backdrop()));
+        var backdrop = UiKit.Stretch(UiKit.Picture("Backdrop", root, UiKit.backdrop));
         backdrop.raycastTarget = false;
 
         var height = 560f + buttons.Count * 150f;
-        var card = SceneKit.Picture("Card", root, SceneKit.Card(), sliced: true);
-        SceneKit.Place(card, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(940f, height));
-        SceneKit.Place(SceneKit.Label("SceneName", card.transform, sceneName, 40f, SceneKit.Lilac), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(860f, 60f));
-        SceneKit.Place(SceneKit.Label("Title", card.transform, title, 92f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(860f, 120f));
-        var text = SceneKit.Label("Description", card.transform, description, 42f, SceneKit.Lilac);
+        var card = UiKit.Picture("Card", root, UiKit.raisedCard, sliced: true);
+        UiKit.Place(card, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(940f, height));
+        UiKit.Place(UiKit.Label("SceneName", card.transform, sceneName, UiPalette.SmallSize, UiPalette.Lilac), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(860f, 60f));
+        UiKit.Place(UiKit.Label("Title", card.transform, title, 92f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(860f, 120f));
+        var text = UiKit.Label("Description", card.transform, description, 42f, UiPalette.Lilac);
         text.enableWordWrapping = true;
-        SceneKit.Place(text, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(820f, 230f));
+        UiKit.Place(text, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(820f, 230f));
 
         var controller = canvas.gameObject.AddComponent<PlaceholderSceneController>();
         controller.onSceneReady = onReady;
         for (var i = 0; i < buttons.Count; i++)
         {
             var (caption, action) = buttons[i];
-            var button = SceneKit.PillButton("Button" + i, card.transform, caption, primary: i == 0, fontSize: 42f);
-            SceneKit.Place(button, new Vector2(0.5f, 1f), new Vector2(0f, -520f - i * 150f), new Vector2(780f, 120f));
+            var button = UiKit.PillButton("Button" + i, card.transform, caption, primary: i == 0, fontSize: 42f);
+            UiKit.Place(button, new Vector2(0.5f, 1f), new Vector2(0f, -520f - i * 150f), new Vector2(780f, 120f));
             button.onClick.AddListener(() => action());
             controller._buttons.Add(button);
         }

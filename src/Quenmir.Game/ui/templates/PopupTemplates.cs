@@ -79,7 +79,7 @@ public static class PopupTemplates
     {
         var window = controller.gameObject.rectTransform!;
         var outside = UiKit.Stretch("OutsideArea", window);
-        var dark = UiKit.Image(outside, null, new Color(0.16f, 0.09f, 0.2f, 0f), raycast: true);
+        var dark = UiKit.Image(outside, null, UiPalette.Dim, raycast: true);
         var outsideButton = outside.gameObject.AddComponent<Button>();
         outsideButton.transition = SelectableTransition.None;
         outside.gameObject.SetActive(false);
@@ -128,7 +128,7 @@ public static class PopupTemplates
     /// <summary>A dialog's message: centred, a little airy, shrinking to fit long texts.</summary>
     private static TextLabel MessageLabel(RectTransform rect)
     {
-        var label = UiKit.Label(rect, "", 52f, UiKit.Plum);
+        var label = UiKit.Label(rect, "", 52f, UiPalette.Ink);
         label.lineSpacing = 1.2f;
         label.enableAutoSizing = true;
         label.fontSizeMin = 34f;
@@ -183,16 +183,16 @@ public static class PopupTemplates
         UiKit.Image(dropdown, UiKit.whitePill, raycast: true);
         var dropdownButton = dropdown.gameObject.AddComponent<Button>();
         dropdownButton.targetGraphic = dropdown.gameObject.GetComponent<Image>();
-        dropdownButton.colors = UiKit.PressTint;
+        dropdownButton.colors = UiPalette.PressTint;
         dropdownButton.onClick.AddPersistentListener(() => contents.OnClickDropdownButton());
         var selected = UiKit.Stretch("Selected", dropdown);
         selected.offsetMin = new Vector2(50f, 0f);
         selected.offsetMax = new Vector2(-110f, 0f);
-        contents._dropdownSelecedTmpText = UiKit.Label(selected, "", 50f, UiKit.Plum, TextAnchor.MiddleLeft, bold: true);
+        contents._dropdownSelecedTmpText = UiKit.Label(selected, "", 50f, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
         var arrow = UiKit.Rect("Arrow", dropdown, new Vector2(-62f, 0f), new Vector2(76f, 76f));
         arrow.anchorMin = arrow.anchorMax = new Vector2(1f, 0.5f);
         UiKit.Image(arrow, UiKit.pinkCircle);
-        UiKit.Label(UiKit.Stretch("Glyph", arrow), "\u25BC", 34f, UiKit.White, bold: true);
+        UiKit.Label(UiKit.Stretch("Glyph", arrow), "\u25BC", 34f, UiPalette.White, bold: true);
 
         var row = ButtonRow(root.transform, 110f);
         contents._cancleButton = UiKit.PillButton("CancelButton", row, Vector2.Zero, new Vector2(330f, 124f), UiKit.skyPill, "");
@@ -228,10 +228,10 @@ public static class PopupTemplates
         var row = root.AddComponent<DropdownElementController>();
         var button = root.AddComponent<Button>();
         button.targetGraphic = image;
-        button.colors = UiKit.PressTint;
+        button.colors = UiPalette.PressTint;
         button.onClick.AddPersistentListener(() => row.OnClickDropdownButton());
         var label = UiKit.Stretch("Label", rt);
-        row._tmpText = UiKit.Label(label, "", 44f, UiKit.Plum);
+        row._tmpText = UiKit.Label(label, "", 44f, UiPalette.Ink);
     }
 
     // ---- the options window -------------------------------------------------------------------------------
@@ -247,7 +247,7 @@ public static class PopupTemplates
         Slider SliderRow(string caption, out TextLabel label, float min, float max)
         {
             var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-200f, y), new Vector2(380f, 80f));
-            label = UiKit.Label(captionRect, caption, 42f, UiKit.Plum, TextAnchor.MiddleLeft, bold: true);
+            label = UiKit.Label(captionRect, caption, 42f, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
             var slider = MakeSlider(root.transform, new Vector2(190f, y), min, max);
             y -= 130f;
             return slider;
@@ -268,7 +268,7 @@ public static class PopupTemplates
         Toggle ToggleRow(out TextLabel label)
         {
             var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-120f, y), new Vector2(540f, 80f));
-            label = UiKit.Label(captionRect, "", 42f, UiKit.Plum, TextAnchor.MiddleLeft, bold: true);
+            label = UiKit.Label(captionRect, "", 42f, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
             var toggle = MakeSwitch(root.transform, new Vector2(290f, y));
             y -= 120f;
             return toggle;
@@ -304,7 +304,7 @@ public static class PopupTemplates
         var knob = UiKit.Image(handle, UiKit.whiteCircle, raycast: true);
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.targetGraphic = knob;
-        slider.colors = UiKit.PressTint;
+        slider.colors = UiPalette.PressTint;
         slider.fillRect = fill;
         slider.handleRect = handle;
         slider.minValue = min;
@@ -324,7 +324,7 @@ public static class PopupTemplates
         var toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = track;
         toggle.graphic = onImage;
-        toggle.colors = UiKit.PressTint;
+        toggle.colors = UiPalette.PressTint;
         return toggle;
     }
 
@@ -360,7 +360,7 @@ public static class PopupTemplates
         var row = root.AddComponent<AppRecommandElementController>();
         var button = root.AddComponent<Button>();
         button.targetGraphic = frame;
-        button.colors = UiKit.PressTint;
+        button.colors = UiPalette.PressTint;
         button.onClick.AddPersistentListener(() => row.OnClickBannerButtonInspector());
         var banner = UiKit.Stretch("Banner", rt);
         banner.offsetMin = new Vector2(22f, 22f);
@@ -371,6 +371,6 @@ public static class PopupTemplates
         row._appStoreButtonImage = UiKit.Image(badge, UiKit.whitePill);
         row._googlePlayStoreButtonSprite = UiKit.whitePill;
         row._appleAppStoreButtonSprite = UiKit.whitePill;
-        UiKit.Label(UiKit.Stretch("Store", badge), "\u25B6 Google Play", 30f, UiKit.Plum, bold: true).enableWordWrapping = false;
+        UiKit.Label(UiKit.Stretch("Store", badge), "\u25B6 Google Play", 30f, UiPalette.Ink, bold: true).enableWordWrapping = false;
     }
 }
