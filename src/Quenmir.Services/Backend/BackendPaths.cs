@@ -21,4 +21,70 @@ public static class BackendPaths
     public static string Session(string dataFolder) => Path.Combine(Folder(dataFolder), sessionFileName);
 
     public static string PlatformAccounts(string dataFolder) => Path.Combine(Folder(dataFolder), platformAccountsFileName);
+
+    /// <summary>The database and the two files SQLite keeps beside it in WAL mode.</summary>
+    public static string[] DatabaseFiles(string dataFolder)
+    {
+        var database = Database(dataFolder);
+        return [database, database + "-wal", database + "-shm"];
+    }
+
+    /// <summary>
+    /// Creates the backend folder, open to its owner only (it holds the keys, the device token and every account), and
+    /// narrows a folder an older build made readable by everyone. Returns the folder.
+    /// </summary>
+    public static string EnsureFolder(string dataFolder)
+    {
+        var folder = Folder(dataFolder);
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        Directory.CreateDirectory(folder, ownerOnlyFolder);
+        if ((File.GetUnixFileMode(folder) & ~ownerOnlyFolder) != 0)
+        {
+            File.SetUnixFileMode(folder, ownerOnlyFolder);
+        }
+        return folder;
+    }
+
+    /// <summary>Narrows an existing file to owner read and write (Unix); a missing file is left missing.</summary>
+    public static void MakeOwnerOnly(string file)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(file))
+        {
+            return;
+        }
+        if ((File.GetUnixFileMode(file) & ~ownerOnlyFile) != 0)
+        {
+            File.SetUnixFileMode(file, File.GetUnixFileMode(file) & ownerOnlyFile);
+        }
+    }
+
+    /// <summary>Creates an empty owner-only file when none exists, so a program that then opens it keeps those modes.</summary>
+    public static void CreateOwnerOnly(string file)
+    {
+        if (OperatingSystem.IsWindows() || File.Exists(file))
+        {
+            return;
+        }
+        try
+        {
+            using var _ = new FileStream(file, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                Share = FileShare.ReadWrite,
+                UnixCreateMode = ownerOnlyFile,
+            });
+        }
+        catch (IOException) when (File.Exists(file))
+        {
+            // Another process made it a moment ago; its modes are narrowed by whoever opens it next.
+        }
+    }
+
+    private const UnixFileMode ownerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode ownerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 }
