@@ -35,7 +35,7 @@ public static class BackendOperatorCommands
           faults clear [OPERATION]         clear one operation's fault, or all of them
                                            (a running game sees a change on its next call; the operations are below)
           reset --yes                      delete the database (accounts, records, mail, faults); keys and seed stay;
-                                           refused while the game has the backend open
+                                           refused while a game has the backend open
           --help                           this text
 
         Every command except reset works beside a running game on the same data folder.
@@ -307,9 +307,11 @@ public static class BackendOperatorCommands
             return Usage(output, "reset deletes every account and record; confirm with: reset --yes");
         }
         var database = BackendPaths.Database(dataFolder);
-        if (IsOpenElsewhere(database))
+        // Deleting the files under a running game would leave it writing to a database no one can see.
+        using var alone = TryTakeInUseLockAlone(dataFolder);
+        if (alone is null)
         {
-            output.WriteLine($"error: the game (or another command) has {database} open; close the game and run reset again");
+            output.WriteLine($"error: a running game has {database} open; close the game and run reset again");
             return failed;
         }
         foreach (var file in new[] { database, database + "-wal", database + "-shm", BackendPaths.Session(dataFolder) })
@@ -324,44 +326,20 @@ public static class BackendOperatorCommands
     }
 
     /// <summary>
-    /// Whether another connection has the database open: an exclusive lock is refused while any other connection
-    /// (a running game keeps one) holds its shared lock, even an idle one. A file that is not a database counts as
-    /// not open, since no game can be using it.
+    /// Takes the in-use lock alone (see <see cref="BackendPaths.InUseLock"/>): null while a game's backend, in this
+    /// process or another, has the data folder's backend open.
     /// </summary>
-    internal static bool IsOpenElsewhere(string database)
+    internal static FileStream? TryTakeInUseLockAlone(string dataFolder)
     {
-        if (!File.Exists(database))
-        {
-            return false;
-        }
-        var builder = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-        {
-            DataSource = database,
-            Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite,
-            Pooling = false,
-            DefaultTimeout = 2,
-        };
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection(builder.ToString());
         try
         {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA busy_timeout=1000; PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM sqlite_master; COMMIT;";
-            command.ExecuteNonQuery();
-            return false;
+            return BackendPaths.OpenInUseLock(dataFolder, FileShare.None);
         }
-        catch (Microsoft.Data.Sqlite.SqliteException ex) when (ex.SqliteErrorCode is sqliteBusy or sqliteLocked)
+        catch (IOException)
         {
-            return true;
-        }
-        catch (Microsoft.Data.Sqlite.SqliteException)
-        {
-            return false;
+            return null;
         }
     }
-
-    private const int sqliteBusy = 5;
-    private const int sqliteLocked = 6;
 
     private static int Faults(string[] args, TextWriter output, string dataFolder)
     {

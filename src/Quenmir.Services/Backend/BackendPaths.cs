@@ -11,6 +11,7 @@ public static class BackendPaths
     public const string secretsFileName = "secrets.json";
     public const string sessionFileName = "session.token";
     public const string platformAccountsFileName = "platform-accounts.json";
+    public const string inUseFileName = "game-backend.in-use";
 
     public static string Folder(string dataFolder) => Path.Combine(Path.GetFullPath(dataFolder), folderName);
 
@@ -21,6 +22,27 @@ public static class BackendPaths
     public static string Session(string dataFolder) => Path.Combine(Folder(dataFolder), sessionFileName);
 
     public static string PlatformAccounts(string dataFolder) => Path.Combine(Folder(dataFolder), platformAccountsFileName);
+
+    /// <summary>
+    /// The file a game's open backend holds a shared lock on for as long as it is open, so that an operator command
+    /// that must be alone with the database (reset) can tell a running game is there. Operator commands that work
+    /// beside a game never take it.
+    /// </summary>
+    public static string InUseLock(string dataFolder) => Path.Combine(Folder(dataFolder), inUseFileName);
+
+    /// <summary>Opens the in-use lock file: shared (<see cref="FileShare.ReadWrite"/>) by open backends, alone (<see cref="FileShare.None"/>) by reset.</summary>
+    /// <exception cref="IOException">The lock is held in a way that excludes this one.</exception>
+    public static FileStream OpenInUseLock(string dataFolder, FileShare share)
+    {
+        EnsureFolder(dataFolder);
+        // Only FileShare.None asks for an exclusive lock on Unix (any other share, Delete included, is a shared one).
+        var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = share == FileShare.None ? share : share | FileShare.Delete };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = ownerOnlyFile;
+        }
+        return new FileStream(InUseLock(dataFolder), options);
+    }
 
     /// <summary>The database and the two files SQLite keeps beside it in WAL mode.</summary>
     public static string[] DatabaseFiles(string dataFolder)

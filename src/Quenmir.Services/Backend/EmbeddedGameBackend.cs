@@ -31,6 +31,8 @@ public sealed class EmbeddedGameBackend : IGameBackend
     private readonly PostboxStore postbox;
     private readonly ReceiptStore receipts;
     private readonly EventLogStore eventLog;
+    // Held shared while open, so that reset can tell a game is using the database (see BackendPaths.InUseLock).
+    private readonly FileStream inUse;
     private string? session;
     private bool disposed;
     private int latency;
@@ -44,7 +46,17 @@ public sealed class EmbeddedGameBackend : IGameBackend
         this.options = options;
         latency = Math.Max(1, options.latencyFrames);
         secrets = BackendSecrets.LoadOrCreate(options.dataFolder);
-        db = BackendDatabase.OpenOrSetAside(options.dataFolder, options.utcNow, out var notice);
+        inUse = BackendPaths.OpenInUseLock(options.dataFolder, FileShare.ReadWrite);
+        string? notice;
+        try
+        {
+            db = BackendDatabase.OpenOrSetAside(options.dataFolder, options.utcNow, out notice);
+        }
+        catch
+        {
+            inUse.Dispose();
+            throw;
+        }
         setAsideNotice = notice;
         if (notice is not null)
         {
@@ -57,6 +69,7 @@ public sealed class EmbeddedGameBackend : IGameBackend
         catch
         {
             db.Dispose();
+            inUse.Dispose();
             throw;
         }
         accounts = new AccountStore(db);
@@ -459,6 +472,7 @@ public sealed class EmbeddedGameBackend : IGameBackend
             }
             disposed = true;
             db.Dispose();
+            inUse.Dispose();
         }
     }
 
