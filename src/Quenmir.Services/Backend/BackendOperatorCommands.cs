@@ -86,6 +86,11 @@ public static class BackendOperatorCommands
             }
             return failed;
         }
+        catch (Microsoft.Data.Sqlite.SqliteException ex) when (ex.SqliteErrorCode is sqliteBusy or sqliteLocked)
+        {
+            output.WriteLine($"error: another process (a running game, another command) kept the backend database busy for more than {BackendDatabase.busyTimeout.TotalSeconds} s; nothing was changed, try again");
+            return failed;
+        }
         catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
         {
             output.WriteLine($"error: {ex.GetType().Name}: {ex.Message}");
@@ -280,6 +285,7 @@ public static class BackendOperatorCommands
         }
         storage.SavePrivate(userId, entry.key, storage.HistoryValue(userId, historyId)!, "OperatorRestore", db.ServerNow(), 50);
         output.WriteLine($"restored {entry.key} of {userId} from #{historyId} (saved {Time(entry.savedAt)})");
+        output.WriteLine("a game running signed in as this player still holds its own copy and may save over it: restart that game");
         return ok;
     }
 
@@ -340,6 +346,9 @@ public static class BackendOperatorCommands
             return null;
         }
     }
+
+    private const int sqliteBusy = 5;
+    private const int sqliteLocked = 6;
 
     private static int Faults(string[] args, TextWriter output, string dataFolder)
     {

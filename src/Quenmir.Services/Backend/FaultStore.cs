@@ -34,7 +34,14 @@ internal sealed class FaultStore
             .OfType<BackendFault>().OrderBy(f => f.operation).ToList();
 
     /// <summary>The operation's fault, used up once (a counted fault is removed after its last call); null when none is set.</summary>
-    public BackendFault? Take(BackendOperation operation) => db.InTransaction(() =>
+    public BackendFault? Take(BackendOperation operation)
+    {
+        // Most calls find nothing, or a fault that is not counted: a plain read, no write lock.
+        var seen = Find(operation);
+        return seen?.remaining is null ? seen : db.InTransaction(() => TakeCounted(operation));
+    }
+
+    private BackendFault? TakeCounted(BackendOperation operation)
     {
         var fault = Find(operation);
         if (fault?.remaining is { } n)
@@ -49,7 +56,7 @@ internal sealed class FaultStore
             }
         }
         return fault;
-    });
+    }
 
     private static BackendFault? Read(Microsoft.Data.Sqlite.SqliteDataReader r) =>
         Enum.TryParse<BackendOperation>(r.GetString(0), ignoreCase: false, out var operation) && Enum.IsDefined(operation)
