@@ -80,6 +80,23 @@ public sealed class BackendDamagedFilesTests
     }
 
     [Fact]
+    public void OperatorCommandsOnADamagedDatabaseSayItIsDamagedAndLeaveItForTheGameToMoveAside()
+    {
+        using var bed = new BackendTestbed();
+        bed.backend.Dispose();
+        var database = BackendPaths.Database(bed.dataFolder);
+        File.WriteAllText(database, "not a database");
+
+        Assert.Equal(BackendOperatorCommands.failed, bed.RunOperator(out var output, "accounts"));
+        Assert.StartsWith("error: the backend database " + database + " is damaged", output);
+        Assert.Contains("moves a damaged database aside", output);
+        Assert.Equal("not a database", File.ReadAllText(database));
+        Assert.False(File.Exists(Path.Combine(BackendPaths.Folder(bed.dataFolder), "game-backend.unreadable.db")));
+        bed.Reopen();
+        Assert.NotNull(bed.backend.setAsideNotice);
+    }
+
+    [Fact]
     public void PrepareFilesMovesADamagedDatabaseAsideBeforeTheGameOpensIt()
     {
         using var bed = new BackendTestbed();
