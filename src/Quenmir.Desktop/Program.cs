@@ -68,6 +68,26 @@ public static class Program
         }
         Application.persistentDataPath = dataDir;
 
+        // The backend's files are checked before the window opens: damaged keys stop the start with the file's name
+        // (the player's sign-ins and receipts hang on them), and a damaged database is moved aside and made anew.
+        try
+        {
+            if (EmbeddedGameBackend.PrepareFiles(dataDir) is { } notice)
+            {
+                EngineLog.Warning(notice);
+            }
+        }
+        catch (BackendStorageException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: the backend files in {BackendPaths.Folder(dataDir)} cannot be used: {e.Message}");
+            return 1;
+        }
+
         var fontPath = new SystemFontLocator().Locate();
         if (fontPath is null)
         {

@@ -15,38 +15,108 @@ internal sealed class BackendDatabase : IDisposable
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
     private SqliteTransaction? transaction;
 
-    public BackendDatabase(string dataFolder, Func<DateTimeOffset>? utcNow = null)
+    public BackendDatabase(string dataFolder, Func<DateTimeOffset>? utcNow = null, bool checkIntegrity = false)
     {
         this.utcNow = utcNow ?? (() => DateTimeOffset.UtcNow);
         path = BackendPaths.Database(dataFolder);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        BackendPaths.EnsureFolder(dataFolder);
+        // SQLite gives its -wal and -shm files the database file's modes, so an owner-only database keeps all three private.
+        BackendPaths.CreateOwnerOnly(path);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = 10,
+            DefaultTimeout = (int)busyTimeout.TotalSeconds,
         };
         connection = new SqliteConnection(builder.ToString());
         try
         {
             connection.Open();
+            Execute("PRAGMA busy_timeout=" + ((int)busyTimeout.TotalMilliseconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
             Execute("PRAGMA journal_mode=WAL;");
             Execute("PRAGMA synchronous=NORMAL;");
             Execute("PRAGMA foreign_keys=ON;");
-            Execute("PRAGMA busy_timeout=10000;");
+            foreach (var file in BackendPaths.DatabaseFiles(dataFolder))
+            {
+                BackendPaths.MakeOwnerOnly(file);
+            }
+            if (checkIntegrity && Scalar("PRAGMA quick_check(1);") is string verdict && verdict != "ok")
+            {
+                throw new BackendStorageException($"the backend database {path} is damaged ({verdict})") { isDamagedDatabase = true };
+            }
             Migrate();
         }
         catch (SqliteException ex)
         {
-            connection.Dispose();
-            throw new BackendStorageException($"the backend database {path} could not be opened (SQLite error {ex.SqliteErrorCode}); move it aside or delete it to start afresh", ex);
+            Dispose();
+            var damaged = ex.SqliteErrorCode is sqliteCorrupt or sqliteNotADatabase;
+            throw new BackendStorageException(damaged
+                ? $"the backend database {path} is damaged or not a database (SQLite error {ex.SqliteErrorCode}: {ex.Message})"
+                : $"the backend database {path} could not be opened (SQLite error {ex.SqliteErrorCode}); move it aside or delete it to start afresh", ex)
+            {
+                isDamagedDatabase = damaged,
+            };
         }
         catch
         {
-            connection.Dispose();
+            Dispose();
             throw;
         }
+    }
+
+    /// <summary>How long a call waits for another connection (an operator command, a second game) to finish its write.</summary>
+    public static readonly TimeSpan busyTimeout = TimeSpan.FromSeconds(10);
+
+    private const int sqliteCorrupt = 11;
+    private const int sqliteNotADatabase = 26;
+
+    /// <summary>
+    /// Opens the data folder's database, checking that it is whole. A file that is not a database or is corrupt is
+    /// moved aside (its -wal and -shm files with it) under a "game-backend.unreadable" name and a new database is made;
+    /// <paramref name="setAsideNotice"/> then says so, else it is null.
+    /// </summary>
+    public static BackendDatabase OpenOrSetAside(string dataFolder, Func<DateTimeOffset>? utcNow, out string? setAsideNotice)
+    {
+        setAsideNotice = null;
+        try
+        {
+            return new BackendDatabase(dataFolder, utcNow, checkIntegrity: true);
+        }
+        catch (BackendStorageException ex) when (ex.isDamagedDatabase)
+        {
+            var aside = SetAside(dataFolder);
+            setAsideNotice = $"{ex.Message}. It was moved aside to {aside} and a new backend database was made: every account, record and mail " +
+                "starts afresh, so this device's guest player gets a new account (the old one stays in the moved file).";
+            return new BackendDatabase(dataFolder, utcNow, checkIntegrity: false);
+        }
+    }
+
+    /// <summary>Moves the database files to the first free "game-backend.unreadable[-N].db" name beside them; returns the new database path.</summary>
+    private static string SetAside(string dataFolder)
+    {
+        var files = BackendPaths.DatabaseFiles(dataFolder);
+        var folder = Path.GetDirectoryName(files[0])!;
+        var stem = Path.GetFileNameWithoutExtension(BackendPaths.databaseFileName) + ".unreadable";
+        var extension = Path.GetExtension(BackendPaths.databaseFileName);
+        string target;
+        for (var n = 1; ; n++)
+        {
+            target = Path.Combine(folder, stem + (n == 1 ? "" : "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)) + extension);
+            if (!File.Exists(target) && !File.Exists(target + "-wal") && !File.Exists(target + "-shm"))
+            {
+                break;
+            }
+        }
+        File.Move(files[0], target);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(files[0] + suffix))
+            {
+                File.Move(files[0] + suffix, target + suffix);
+            }
+        }
+        return target;
     }
 
     public string path { get; }
@@ -165,6 +235,11 @@ internal sealed class BackendDatabase : IDisposable
             var next = i + 1;
             InTransaction(() =>
             {
+                // Another process (the game, an operator command) may have run this step while we waited for the lock.
+                if (schemaVersion >= next)
+                {
+                    return true;
+                }
                 Execute(BackendSchema.migrations[i]);
                 // PRAGMA takes no parameters; the value is our own loop counter, never outside input.
                 Execute("PRAGMA user_version = " + next.ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");

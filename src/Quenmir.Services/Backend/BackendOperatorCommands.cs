@@ -27,9 +27,22 @@ public static class BackendOperatorCommands
           restore-record USER_ID HISTORY_ID
                                            make a saved version the player's current record again
           seed FOLDER                      apply a backend seed folder again, replacing the values it holds
-          reset --yes                      delete the database (accounts, records, mail); keys and seed stay
+          faults [list]                    show what the fault switch makes fail or answer late
+          faults set OPERATION fail CODE [--status N] [--times N]
+                                           make every call (or the next N) of OPERATION fail with the error CODE
+          faults set OPERATION late SECONDS [--times N]
+                                           make calls of OPERATION work but answer SECONDS (up to 600) late
+          faults clear [OPERATION]         clear one operation's fault, or all of them
+                                           (a running game sees a change on its next call; the operations are below)
+          reset --yes                      delete the database (accounts, records, mail, faults); keys and seed stay;
+                                           refused while a game has the backend open
           --help                           this text
+
+        Every command except reset works beside a running game on the same data folder.
         """;
+
+    /// <summary>The help text, ending with the operation names the fault switch takes.</summary>
+    public static string usageText => usage + Environment.NewLine + "Operations: " + WrapNames(Enum.GetNames<BackendOperation>());
 
     public static int Run(string[] args, TextWriter output, string dataFolder)
     {
@@ -37,7 +50,7 @@ public static class BackendOperatorCommands
         ArgumentNullException.ThrowIfNull(output);
         if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
         {
-            output.WriteLine(usage);
+            output.WriteLine(usageText);
             return args.Length == 0 ? usageError : ok;
         }
         if (string.IsNullOrWhiteSpace(dataFolder))
@@ -47,8 +60,11 @@ public static class BackendOperatorCommands
         }
         try
         {
+            // A damaged key file stops every command, as it stops the game, before anything is changed.
+            BackendSecrets.CheckReadable(dataFolder);
             return args[0] switch
             {
+                "faults" => Faults(args, output, dataFolder),
                 "publish-version" => PublishVersion(args, output, dataFolder),
                 "publish-record" => PublishRecord(args, output, dataFolder),
                 "send-mail" => SendMail(args, output, dataFolder),
@@ -64,6 +80,15 @@ public static class BackendOperatorCommands
         catch (BackendStorageException ex)
         {
             output.WriteLine("error: " + ex.Message);
+            if (ex.isDamagedDatabase)
+            {
+                output.WriteLine("the game moves a damaged database aside and makes a new one when it next starts");
+            }
+            return failed;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException ex) when (ex.SqliteErrorCode is sqliteBusy or sqliteLocked)
+        {
+            output.WriteLine($"error: another process (a running game, another command) kept the backend database busy for more than {BackendDatabase.busyTimeout.TotalSeconds} s; nothing was changed, try again");
             return failed;
         }
         catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
@@ -260,6 +285,7 @@ public static class BackendOperatorCommands
         }
         storage.SavePrivate(userId, entry.key, storage.HistoryValue(userId, historyId)!, "OperatorRestore", db.ServerNow(), 50);
         output.WriteLine($"restored {entry.key} of {userId} from #{historyId} (saved {Time(entry.savedAt)})");
+        output.WriteLine("a game running signed in as this player still holds its own copy and may save over it: restart that game");
         return ok;
     }
 
@@ -287,6 +313,13 @@ public static class BackendOperatorCommands
             return Usage(output, "reset deletes every account and record; confirm with: reset --yes");
         }
         var database = BackendPaths.Database(dataFolder);
+        // Deleting the files under a running game would leave it writing to a database no one can see.
+        using var alone = TryTakeInUseLockAlone(dataFolder);
+        if (alone is null)
+        {
+            output.WriteLine($"error: a running game has {database} open; close the game and run reset again");
+            return failed;
+        }
         foreach (var file in new[] { database, database + "-wal", database + "-shm", BackendPaths.Session(dataFolder) })
         {
             if (File.Exists(file))
@@ -296,6 +329,158 @@ public static class BackendOperatorCommands
         }
         output.WriteLine($"deleted {database}; the next start seeds a new one");
         return ok;
+    }
+
+    /// <summary>
+    /// Takes the in-use lock alone (see <see cref="BackendPaths.InUseLock"/>): null while a game's backend, in this
+    /// process or another, has the data folder's backend open.
+    /// </summary>
+    internal static FileStream? TryTakeInUseLockAlone(string dataFolder)
+    {
+        try
+        {
+            return BackendPaths.OpenInUseLock(dataFolder, FileShare.None);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    private const int sqliteBusy = 5;
+    private const int sqliteLocked = 6;
+
+    private static int Faults(string[] args, TextWriter output, string dataFolder)
+    {
+        var verb = args.Length > 1 ? args[1] : "list";
+        switch (verb)
+        {
+            case "list" when args.Length <= 2:
+            {
+                using var db = new BackendDatabase(dataFolder);
+                var faults = new FaultStore(db).List();
+                if (faults.Count == 0)
+                {
+                    output.WriteLine("no faults are set");
+                }
+                foreach (var fault in faults)
+                {
+                    output.WriteLine(fault.ToString());
+                }
+                return ok;
+            }
+            case "clear" when args.Length <= 3:
+            {
+                BackendOperation? operation = null;
+                if (args.Length == 3)
+                {
+                    if (!TryParseOperation(args[2], out var parsed))
+                    {
+                        return UnknownOperation(output, args[2]);
+                    }
+                    operation = parsed;
+                }
+                using var db = new BackendDatabase(dataFolder);
+                var store = new FaultStore(db);
+                if (operation is { } one)
+                {
+                    output.WriteLine(store.Clear(one) ? $"cleared the fault of {one}" : $"{one} had no fault");
+                }
+                else
+                {
+                    output.WriteLine($"cleared {store.ClearAll()} fault(s)");
+                }
+                return ok;
+            }
+            case "set":
+                return SetFault(args, output, dataFolder);
+            default:
+                return Usage(output, "faults takes list, set OPERATION fail CODE, set OPERATION late SECONDS, or clear [OPERATION]");
+        }
+    }
+
+    private static int SetFault(string[] args, TextWriter output, string dataFolder)
+    {
+        if (args.Length < 5 || args.Length % 2 == 0)
+        {
+            return Usage(output, "faults set takes OPERATION fail CODE or OPERATION late SECONDS, then optionally --status N and --times N");
+        }
+        if (!TryParseOperation(args[2], out var operation))
+        {
+            return UnknownOperation(output, args[2]);
+        }
+        var kind = args[3];
+        var value = args[4];
+        var status = 500;
+        int? times = null;
+        for (var i = 5; i < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--status" when kind == "fail" && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s is >= 400 and <= 599:
+                    status = s;
+                    break;
+                case "--times" when int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 1_000_000:
+                    times = n;
+                    break;
+                default:
+                    return Usage(output, $"bad option {args[i]} {BackendInput.Shorten(args[i + 1])} (--status 400-599 with fail, --times 1 or more)");
+            }
+        }
+        BackendFault fault;
+        if (kind == "fail")
+        {
+            if (!IsErrorCode(value))
+            {
+                return Usage(output, $"'{BackendInput.Shorten(value)}' is not an error code (1 to 32 of A-Z a-z 0-9 _ -, like 30006)");
+            }
+            fault = new BackendFault(operation, value, status, null, times, null);
+        }
+        else if (kind == "late")
+        {
+            if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+                || !double.IsFinite(seconds) || seconds <= 0 || seconds > BackendFaultSwitch.maxLateness.TotalSeconds)
+            {
+                return Usage(output, $"'{BackendInput.Shorten(value)}' is not a delay (seconds, more than 0 and at most {BackendFaultSwitch.maxLateness.TotalSeconds})");
+            }
+            fault = new BackendFault(operation, null, 200, null, times, seconds);
+        }
+        else
+        {
+            return Usage(output, $"'{BackendInput.Shorten(kind)}' is neither fail nor late");
+        }
+        using var db = new BackendDatabase(dataFolder);
+        new FaultStore(db).Set(fault);
+        output.WriteLine("set: " + fault);
+        return ok;
+    }
+
+    private static bool TryParseOperation(string text, out BackendOperation operation) =>
+        Enum.TryParse(text, ignoreCase: true, out operation) && Enum.IsDefined(operation) && !text.Any(char.IsAsciiDigit);
+
+    private static bool IsErrorCode(string text) =>
+        text.Length is >= 1 and <= 32 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-');
+
+    private static int UnknownOperation(TextWriter output, string text) =>
+        Usage(output, $"no operation '{BackendInput.Shorten(text)}'; the operations are {string.Join(", ", Enum.GetNames<BackendOperation>())}");
+
+    private static string WrapNames(IEnumerable<string> names)
+    {
+        var text = new System.Text.StringBuilder();
+        var line = 0;
+        foreach (var name in names)
+        {
+            var piece = (text.Length == 0 ? "" : ", ") + name;
+            if (line + piece.Length > 96)
+            {
+                text.Append(',').AppendLine().Append("  ");
+                piece = name;
+                line = 2;
+            }
+            text.Append(piece);
+            line += piece.Length;
+        }
+        return text.ToString();
     }
 
     private static int Usage(TextWriter output, string problem)

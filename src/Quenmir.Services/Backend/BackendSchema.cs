@@ -107,5 +107,18 @@ internal static class BackendSchema
         ALTER TABLE operator_mail ADD COLUMN expires_at INTEGER;
         UPDATE operator_mail SET expire_seconds = expire_days * 86400;
         """,
+
+        // 3: the fault switch lives with the data, so an operator command can set it for a running game.
+        """
+        CREATE TABLE faults (
+            operation TEXT PRIMARY KEY,
+            error_code TEXT,
+            status_code INTEGER NOT NULL DEFAULT 500,
+            message TEXT,
+            remaining INTEGER,
+            late_seconds REAL,
+            CHECK ((error_code IS NULL) <> (late_seconds IS NULL)),
+            CHECK (remaining IS NULL OR remaining > 0));
+        """,
     ];
 }

@@ -39,7 +39,7 @@ internal sealed class BackendSecrets
             ["idTokenKey"] = Convert.ToBase64String(created.idTokenKey),
             ["storeKey"] = Convert.ToBase64String(created.storeKey),
         });
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        BackendPaths.EnsureFolder(dataFolder);
         var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         AtomicFile.WriteAllText(temp, json, ownerOnly: true);
         try
@@ -55,11 +55,31 @@ internal sealed class BackendSecrets
         }
     }
 
+    /// <summary>Checks that an existing settings file can be read (a missing one is made on first use).</summary>
+    /// <exception cref="BackendStorageException">The file is there but damaged or cannot be read.</exception>
+    public static void CheckReadable(string dataFolder)
+    {
+        var path = BackendPaths.Secrets(dataFolder);
+        if (File.Exists(path) || Directory.Exists(path))
+        {
+            Read(path);
+        }
+    }
+
     private static BackendSecrets Read(string path)
     {
+        string text;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new BackendStorageException($"the backend settings file {path} cannot be read ({ex.Message}); fix its permissions, or delete it to make new keys (existing sign-ins and receipts then stop verifying)", ex);
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
             var idKey = Convert.FromBase64String(doc.RootElement.GetProperty("idTokenKey").GetString() ?? "");
             var storeKey = Convert.FromBase64String(doc.RootElement.GetProperty("storeKey").GetString() ?? "");
             if (idKey.Length < 16 || storeKey.Length < 16)

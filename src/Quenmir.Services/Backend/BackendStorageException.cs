@@ -7,4 +7,7 @@ public sealed class BackendStorageException : Exception
         : base(message, inner)
     {
     }
+
+    /// <summary>The database file is not a SQLite database or is corrupt (as opposed to locked, missing or too new).</summary>
+    internal bool isDamagedDatabase { get; init; }
 }

@@ -31,6 +31,8 @@ public sealed class EmbeddedGameBackend : IGameBackend
     private readonly PostboxStore postbox;
     private readonly ReceiptStore receipts;
     private readonly EventLogStore eventLog;
+    // Held shared while open, so that reset can tell a game is using the database (see BackendPaths.InUseLock).
+    private readonly FileStream inUse;
     private string? session;
     private bool disposed;
     private int latency;
@@ -44,7 +46,22 @@ public sealed class EmbeddedGameBackend : IGameBackend
         this.options = options;
         latency = Math.Max(1, options.latencyFrames);
         secrets = BackendSecrets.LoadOrCreate(options.dataFolder);
-        db = new BackendDatabase(options.dataFolder, options.utcNow);
+        inUse = BackendPaths.OpenInUseLock(options.dataFolder, FileShare.ReadWrite);
+        string? notice;
+        try
+        {
+            db = BackendDatabase.OpenOrSetAside(options.dataFolder, options.utcNow, out notice);
+        }
+        catch
+        {
+            inUse.Dispose();
+            throw;
+        }
+        setAsideNotice = notice;
+        if (notice is not null)
+        {
+            EngineLog.Warning(notice);
+        }
         try
         {
             BackendSeeder.SeedIfNew(db, options.seedFolder);
@@ -52,6 +69,7 @@ public sealed class EmbeddedGameBackend : IGameBackend
         catch
         {
             db.Dispose();
+            inUse.Dispose();
             throw;
         }
         accounts = new AccountStore(db);
@@ -60,10 +78,28 @@ public sealed class EmbeddedGameBackend : IGameBackend
         postbox = new PostboxStore(db);
         receipts = new ReceiptStore(db);
         eventLog = new EventLogStore(db);
+        faults = new BackendFaultSwitch(new FaultStore(db), gate, () => disposed);
     }
 
-    /// <summary>Per-operation failures for tests and demonstrations.</summary>
-    public BackendFaultSwitch faults { get; } = new();
+    /// <summary>
+    /// Checks the backend's files before the game starts: a damaged settings file stops the start (the exception
+    /// names it), and a damaged database is moved aside and made anew, which the returned notice explains (null
+    /// when nothing was moved).
+    /// </summary>
+    /// <exception cref="BackendStorageException">The settings file or the database cannot be used.</exception>
+    public static string? PrepareFiles(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        BackendSecrets.CheckReadable(dataFolder);
+        using var db = BackendDatabase.OpenOrSetAside(dataFolder, null, out var notice);
+        return notice;
+    }
+
+    /// <summary>Per-operation failures and late answers for tests and demonstrations; kept in the database.</summary>
+    public BackendFaultSwitch faults { get; }
+
+    /// <summary>What was said when this open found the database damaged and moved it aside; null when it did not.</summary>
+    public string? setAsideNotice { get; }
 
     public string databasePath => db.path;
 
@@ -289,13 +325,22 @@ public sealed class EmbeddedGameBackend : IGameBackend
             {
                 return BackendResult.Failure(400, BackendErrorCodes.badRequest, $"a cache lifetime must be 1 to {maxCacheLifetimeSeconds} seconds");
             }
-            return cache.Set(key, value, now + lifetimeSeconds, accountId)
+            if (!CacheStore.MayUse(key, accountId))
+            {
+                return BackendResult.Failure(403, BackendErrorCodes.forbidden, $"the cache entry '{key}' belongs to another account");
+            }
+            var written = db.InTransaction(() =>
+            {
+                cache.RemoveExpired(now);
+                return cache.Set(key, value, now + lifetimeSeconds, accountId);
+            });
+            return written
                 ? BackendResult.Success(new Dictionary<string, object?> { ["key"] = key })
                 : BackendResult.Failure(403, BackendErrorCodes.forbidden, $"the cache entry '{key}' belongs to someone else");
         }));
 
     public void GetCacheMany(IReadOnlyList<string> keys, Action<BackendResult> onAnswer) => Answer(BackendOperation.GetCacheMany, onAnswer, now =>
-        WithAccount(_ =>
+        WithAccount(accountId =>
         {
             if (keys is null || keys.Count is 0 or > maxKeysPerCall)
             {
@@ -305,6 +350,12 @@ public sealed class EmbeddedGameBackend : IGameBackend
             if (bad is not null || keys.Any(k => k is null))
             {
                 return BackendInput.BadKey("the cache key", bad);
+            }
+            // Another account's device entry is refused outright rather than left out, so a caller can tell a
+            // refusal from an entry that is not there.
+            if (keys.FirstOrDefault(k => !CacheStore.MayUse(k, accountId)) is { } foreign)
+            {
+                return BackendResult.Failure(403, BackendErrorCodes.forbidden, $"the cache entry '{foreign}' belongs to another account");
             }
             var entries = cache.GetMany(keys, now)
                 .Select(e => (IReadOnlyDictionary<string, object?>)new Dictionary<string, object?> { ["key"] = e.Key, ["value"] = e.Value })
@@ -421,29 +472,58 @@ public sealed class EmbeddedGameBackend : IGameBackend
             }
             disposed = true;
             db.Dispose();
+            inUse.Dispose();
         }
     }
 
     // ---- plumbing ----
 
-    /// <summary>Runs the operation (unless its fault is set) and posts the answer to the caller's main thread.</summary>
+    /// <summary>Runs the operation (unless its fault fails it) and posts the answer to the caller's main thread.</summary>
     private void Answer(BackendOperation operation, Action<BackendResult> onAnswer, Func<long, BackendResult> work)
     {
         ArgumentNullException.ThrowIfNull(onAnswer);
         var dispatcher = MainThreadDispatcher.current;
         BackendResult result;
-        if (faults.TryTrip(operation, out var failure))
+        double lateSeconds = 0;
+        lock (gate)
         {
-            result = failure;
+            if (disposed)
+            {
+                result = BackendResult.Failure(503, BackendErrorCodes.closed, "the backend is closed");
+            }
+            else
+            {
+                BackendFault? fault = null;
+                result = Run(operation, now =>
+                {
+                    fault = faults.Take(operation);
+                    return fault is { fails: true } ? BackendFaultSwitch.FailureOf(fault) : work(now);
+                });
+                lateSeconds = fault?.lateSeconds ?? 0;
+            }
+        }
+        if (lateSeconds > 0)
+        {
+            // Game time, so a late answer keeps to the frames that the host runs (and a test steps).
+            var due = EngineTime.unscaledTimeAsDouble + lateSeconds;
+            Post(dispatcher, latency, () => PostWhenDue(dispatcher, due, () => onAnswer(result)));
         }
         else
         {
-            lock (gate)
-            {
-                result = disposed ? BackendResult.Failure(503, BackendErrorCodes.closed, "the backend is closed") : Run(operation, work);
-            }
+            Post(dispatcher, latency, () => onAnswer(result));
         }
-        Post(dispatcher, latency, () => onAnswer(result));
+    }
+
+    private static void PostWhenDue(MainThreadDispatcher dispatcher, double due, Action deliver)
+    {
+        if (EngineTime.unscaledTimeAsDouble >= due)
+        {
+            deliver();
+        }
+        else
+        {
+            dispatcher.Post(() => PostWhenDue(dispatcher, due, deliver));
+        }
     }
 
     private BackendResult Run(BackendOperation operation, Func<long, BackendResult> work)
@@ -523,9 +603,9 @@ public sealed class EmbeddedGameBackend : IGameBackend
             refusal = BackendResult.Failure(400, BackendErrorCodes.badRequest, $"unknown sign-in provider '{BackendInput.Shorten(provider)}' (GOOGLE or APPLE_ID)");
             return false;
         }
-        // Id tokens are checked against the real clock: the platform issued them, and the server-time offset
-        // exists to move the game's day, not to age a sign-in.
-        if (!IdToken.TryVerify(idToken, secrets.idTokenKey, db.utcNow().ToUnixTimeSeconds(), out claims, out var reason))
+        // The local platform issues its tokens on this backend's clock (see LocalAccountPicker), so they are checked
+        // on the same clock: moving the server time by any amount keeps a fresh sign-in fresh.
+        if (!IdToken.TryVerify(idToken, secrets.idTokenKey, db.ServerNow(), out claims, out var reason))
         {
             refusal = BackendResult.Failure(401, BackendErrorCodes.invalidIdToken, reason);
             return false;

@@ -19,6 +19,11 @@ public sealed class LocalAccountPicker
     private readonly Func<DateTimeOffset> clock;
     private readonly object gate = new();
 
+    /// <param name="clock">
+    /// The clock tokens are issued on; by default the server clock of the backend in <paramref name="dataFolder"/>
+    /// (the real clock moved by the operators' offset), which is the clock the backend checks them on, so a moved
+    /// server time never makes a fresh token look expired or issued in the future.
+    /// </param>
     public LocalAccountPicker(string dataFolder, string provider = BackendProviders.google, Func<DateTimeOffset>? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
@@ -28,7 +33,7 @@ public sealed class LocalAccountPicker
         }
         this.dataFolder = dataFolder;
         this.provider = provider;
-        this.clock = clock ?? (() => DateTimeOffset.UtcNow);
+        this.clock = clock ?? (() => BackendServerClock(dataFolder));
     }
 
     public string provider { get; }
@@ -108,6 +113,12 @@ public sealed class LocalAccountPicker
 
     public void SignOut() => signedInAccount = null;
 
+    private static DateTimeOffset BackendServerClock(string dataFolder)
+    {
+        using var db = new BackendDatabase(dataFolder);
+        return DateTimeOffset.FromUnixTimeSeconds(db.ServerNow());
+    }
+
     private List<LocalPlatformAccount> Load()
     {
         var path = BackendPaths.PlatformAccounts(dataFolder);
@@ -133,8 +144,11 @@ public sealed class LocalAccountPicker
         }
     }
 
-    private void Save(List<LocalPlatformAccount> accounts) =>
-        AtomicFile.WriteAllText(BackendPaths.PlatformAccounts(dataFolder), JsonSerializer.Serialize(accounts, new JsonSerializerOptions { WriteIndented = true }));
+    private void Save(List<LocalPlatformAccount> accounts)
+    {
+        BackendPaths.EnsureFolder(dataFolder);
+        AtomicFile.WriteAllText(BackendPaths.PlatformAccounts(dataFolder), JsonSerializer.Serialize(accounts, new JsonSerializerOptions { WriteIndented = true }), ownerOnly: true);
+    }
 
     // Platform user ids are long digit strings; 21 random digits keep them unique enough for a handful of accounts.
     private static string NewUserId() => "1" + string.Concat(Enumerable.Range(0, 20).Select(_ => (char)('0' + RandomNumberGenerator.GetInt32(10))));

@@ -22,7 +22,11 @@ internal static class SessionTokenFile
         }
     }
 
-    public static void Write(string dataFolder, string token) => AtomicFile.WriteAllText(BackendPaths.Session(dataFolder), token, ownerOnly: true);
+    public static void Write(string dataFolder, string token)
+    {
+        BackendPaths.EnsureFolder(dataFolder);
+        AtomicFile.WriteAllText(BackendPaths.Session(dataFolder), token, ownerOnly: true);
+    }
 
     public static void Delete(string dataFolder)
     {

@@ -64,8 +64,9 @@ public sealed class BackendCacheTests
 
         bed.SignInGuest();
         bed.Fail((b, cb) => b.SetCache("access_" + first, "device-2", 86400, cb), BackendErrorCodes.forbidden);
-        Assert.Equal([("access_" + first, "device-1"), ("app_version", "12,3,7")],
-            Entries(bed.Succeed((b, cb) => b.GetCacheMany(["access_" + first, "app_version"], cb))));
+        Assert.Equal([("app_version", "12,3,7")], Entries(bed.Succeed((b, cb) => b.GetCacheMany(["app_version"], cb))));
+        using var db = new BackendDatabase(bed.dataFolder);
+        Assert.Equal("device-1", Assert.Single(new CacheStore(db).GetMany(["access_" + first], db.ServerNow())).Value);
     }
 
     [Fact]

@@ -38,7 +38,10 @@ public static class PlaceholderScenes
         SceneLoader.Register(SceneManager.AccountSceneName, _ => Build(SceneManager.AccountSceneName,
             "Sign-in",
             "Stands in for the sign-in scene: it would sign the player in and load the saved record.",
-            [("Sign in and open the lobby", () => Change(SceneManager.LobbySceneName))]));
+            [
+                ("Sign in and open the lobby", () => Change(SceneManager.LobbySceneName)),
+                ("Sign in with Google", SignInWithGoogle),
+            ]));
         SceneLoader.Register(SceneManager.LobbySceneName, _ => Build(SceneManager.LobbySceneName,
             "Lobby",
             "Stands in for the lobby: pick a chapter to play. Coming back from it runs the chapter's exit event.",
@@ -71,6 +74,43 @@ public static class PlaceholderScenes
     }
 
     private static void Change(string sceneName) => SceneManager.getInstance?.LoadSceneSmoothly(sceneName);
+
+    /// <summary>
+    /// The real backend road of a platform sign-in: the platform sign-in (here with the first local account, as the
+    /// account chooser window does not exist yet), then the backend's social sign-in, whose refusals show their popups;
+    /// the lobby opens when both succeed.
+    /// </summary>
+    private static void SignInWithGoogle()
+    {
+        if (BackendManager.getInstance is not { } backend)
+        {
+            return;
+        }
+        backend.platformAccountChooser ??= new FirstLocalAccountChooser();
+        backend.RunGoogleSignIn().OnComplete(auth =>
+        {
+            if (auth is not null)
+            {
+                backend.RunSocialSignIn(auth).OnComplete(signedIn =>
+                {
+                    if (signedIn)
+                    {
+                        Change(SceneManager.LobbySceneName);
+                    }
+                });
+            }
+        });
+    }
+
+    /// <summary>Picks the first local platform account, or cancels when there is none.</summary>
+    private sealed class FirstLocalAccountChooser : Quenmir.Services.Backend.IPlatformAccountChooser
+    {
+        public Task<Quenmir.Services.Backend.PlatformAccountChoice> ChooseAsync(
+            IReadOnlyList<Quenmir.Services.Backend.LocalPlatformAccount> accounts, CancellationToken cancellationToken) =>
+            Task.FromResult(accounts.Count > 0
+                ? Quenmir.Services.Backend.PlatformAccountChoice.Existing(accounts[0].userId)
+                : Quenmir.Services.Backend.PlatformAccountChoice.Cancelled);
+    }
 
     private static void PlayChapter(string chapterId)
     {
