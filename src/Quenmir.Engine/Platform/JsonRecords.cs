@@ -126,6 +126,152 @@ public static class JsonRecords
         (target as IJsonRecordCallbacks)?.OnAfterDeserialize();
     }
 
+    /// <summary>
+    /// Mends a record read from a text that held null where the record keeps a value: each public field left null
+    /// whose type's new record has a value there gets that default (a fresh one), null entries are dropped from
+    /// lists and arrays, and nested records, list entries and map values are mended the same way. Fields whose
+    /// default is null stay null. Returns the mended places ("ServerUserData.currencyData.lovePoint",
+    /// "ServerUserData.inventoryDatas[2]"), empty when nothing needed mending, so the caller can warn once.
+    /// </summary>
+    public static IReadOnlyList<string> FillNullsWithDefaults(object record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var mended = new List<string>();
+        FillNulls(record, record.GetType().Name, mended, depth: 0);
+        return mended;
+    }
+
+    private const int MaxMendDepth = 32;
+
+    private static void FillNulls(object record, string path, List<string> mended, int depth)
+    {
+        if (depth > MaxMendDepth)
+        {
+            return;
+        }
+        var type = record.GetType();
+        object? defaults = null;
+        var defaultsMade = false;
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.IsInitOnly || field.FieldType.IsValueType ||
+                field.IsDefined(typeof(NonSerializedAttribute), inherit: true) || field.IsDefined(typeof(JsonSkipAttribute), inherit: true))
+            {
+                continue;
+            }
+            var fieldPath = path + "." + field.Name;
+            var value = field.GetValue(record);
+            if (value is null)
+            {
+                if (!defaultsMade)
+                {
+                    defaults = NewOrNull(type);
+                    defaultsMade = true;
+                }
+                value = defaults is null ? null : field.GetValue(defaults);
+                if (value is null)
+                {
+                    continue;
+                }
+                field.SetValue(record, value);
+                mended.Add(fieldPath);
+            }
+            var replacement = MendValue(value, fieldPath, mended, depth + 1);
+            if (!ReferenceEquals(replacement, value))
+            {
+                field.SetValue(record, replacement);
+            }
+        }
+    }
+
+    /// <summary>The value with its insides mended; a new array when null entries had to go from an array.</summary>
+    private static object MendValue(object value, string path, List<string> mended, int depth)
+    {
+        switch (value)
+        {
+            case string:
+                return value;
+            case Array array:
+                {
+                    var kept = new List<object>(array.Length);
+                    for (var i = 0; i < array.Length; i++)
+                    {
+                        if (array.GetValue(i) is { } entry)
+                        {
+                            kept.Add(MendValue(entry, $"{path}[{i}]", mended, depth));
+                        }
+                        else if (!array.GetType().GetElementType()!.IsValueType)
+                        {
+                            mended.Add($"{path}[{i}]");
+                        }
+                    }
+                    if (kept.Count == array.Length)
+                    {
+                        return value;
+                    }
+                    var shorter = Array.CreateInstance(array.GetType().GetElementType()!, kept.Count);
+                    for (var i = 0; i < kept.Count; i++)
+                    {
+                        shorter.SetValue(kept[i], i);
+                    }
+                    return shorter;
+                }
+            case System.Collections.IList list:
+                for (var i = list.Count - 1; i >= 0; i--)
+                {
+                    if (list[i] is { } entry)
+                    {
+                        var mendedEntry = MendValue(entry, $"{path}[{i}]", mended, depth);
+                        if (!ReferenceEquals(mendedEntry, entry))
+                        {
+                            list[i] = mendedEntry;
+                        }
+                    }
+                    else
+                    {
+                        list.RemoveAt(i);
+                        mended.Add($"{path}[{i}]");
+                    }
+                }
+                return value;
+            case System.Collections.IDictionary map:
+                foreach (var key in map.Keys.Cast<object>().ToList())
+                {
+                    if (map[key] is { } entry)
+                    {
+                        var mendedEntry = MendValue(entry, $"{path}[{key}]", mended, depth);
+                        if (!ReferenceEquals(mendedEntry, entry))
+                        {
+                            map[key] = mendedEntry;
+                        }
+                    }
+                }
+                return value;
+            default:
+                if (!value.GetType().IsValueType)
+                {
+                    FillNulls(value, path, mended, depth);
+                }
+                return value;
+        }
+    }
+
+    private static object? NewOrNull(Type type)
+    {
+        if (type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            return null;
+        }
+        try
+        {
+            return Activator.CreateInstance(type);
+        }
+        catch (TargetInvocationException)
+        {
+            return null;
+        }
+    }
+
     private static JsonSerializerOptions CreateOptions(bool indented)
     {
         var resolver = new DefaultJsonTypeInfoResolver();
