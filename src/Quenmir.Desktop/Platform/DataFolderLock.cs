@@ -5,7 +5,8 @@ namespace Quenmir.Desktop.Platform;
 /// settings, local data and downloads, each overwriting the other's. The game holds <see cref="FileName"/> in the
 /// data folder open exclusively for its whole life; the system lets go of it when the process ends in any way,
 /// a kill included, so a crashed game never leaves the folder taken. The file's content (the holder's process id,
-/// for a person looking) does not matter.
+/// for a person looking) does not matter. The exclusive open is the runtime's advisory lock on the file, so it holds
+/// against other copies of this program (which is the point), not against other programs reading the file.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
