@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
@@ -124,6 +125,114 @@ public static class JsonRecords
             throw new FormatException($"cannot read {type.Name} from JSON: {ex.Message}", ex);
         }
         (target as IJsonRecordCallbacks)?.OnAfterDeserialize();
+    }
+
+    /// <summary>
+    /// As <see cref="FromJson{T}"/> for a stored record that may hold null where the record keeps a number, a flag
+    /// or a character (which would otherwise fail the whole text): such members are left out, so those fields keep
+    /// what the record's constructor gives them, and null entries of number lists are dropped. The left-out places
+    /// are returned in <paramref name="dropped"/> ("ServerUserData.currencyData.hardCurrency").
+    /// </summary>
+    public static T? FromJsonDroppingNullValues<T>(string? json, out IReadOnlyList<string> dropped)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            throw new FormatException($"cannot read {typeof(T).Name} from JSON: the text is empty");
+        }
+        var places = new List<string>();
+        dropped = places;
+        try
+        {
+            var node = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+                MaxDepth = compact.MaxDepth,
+            });
+            DropNullValues(node, typeof(T), typeof(T).Name, places, depth: 0);
+            return node is null ? default : node.Deserialize<T>(compact);
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            throw new FormatException($"cannot read {typeof(T).Name} from JSON: {ex.Message}", ex);
+        }
+    }
+
+    private static bool IsPlainValueType(Type type) => type.IsValueType && Nullable.GetUnderlyingType(type) is null;
+
+    private static void DropNullValues(JsonNode? node, Type type, string path, List<string> dropped, int depth)
+    {
+        if (node is null || depth > MaxMendDepth)
+        {
+            return;
+        }
+        switch (node)
+        {
+            case JsonArray array when EntryType(type) is { } entry:
+                for (var i = array.Count - 1; i >= 0; i--)
+                {
+                    if (array[i] is null)
+                    {
+                        if (IsPlainValueType(entry))
+                        {
+                            array.RemoveAt(i);
+                            dropped.Add($"{path}[{i}]");
+                        }
+                        continue;
+                    }
+                    DropNullValues(array[i], entry, $"{path}[{i}]", dropped, depth + 1);
+                }
+                break;
+            case JsonObject map when MapValueType(type) is { } valueType:
+                foreach (var (key, value) in map.ToList())
+                {
+                    if (value is null && IsPlainValueType(valueType))
+                    {
+                        map.Remove(key);
+                        dropped.Add($"{path}[{key}]");
+                        continue;
+                    }
+                    DropNullValues(value, valueType, $"{path}[{key}]", dropped, depth + 1);
+                }
+                break;
+            case JsonObject obj:
+                foreach (var (name, value) in obj.ToList())
+                {
+                    if (type.GetField(name, BindingFlags.Public | BindingFlags.Instance) is not { } field)
+                    {
+                        continue;
+                    }
+                    if (value is null)
+                    {
+                        if (IsPlainValueType(field.FieldType))
+                        {
+                            obj.Remove(name);
+                            dropped.Add(path + "." + name);
+                        }
+                        continue;
+                    }
+                    DropNullValues(value, field.FieldType, path + "." + name, dropped, depth + 1);
+                }
+                break;
+        }
+    }
+
+    /// <summary>The entry type of an array or list type, else null.</summary>
+    private static Type? EntryType(Type type)
+    {
+        if (type.IsArray)
+        {
+            return type.GetElementType();
+        }
+        var list = type.GetInterfaces().Append(type).FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IList<>));
+        return list?.GetGenericArguments()[0];
+    }
+
+    /// <summary>The value type of a string-keyed map type, else null.</summary>
+    private static Type? MapValueType(Type type)
+    {
+        var map = type.GetInterfaces().Append(type).FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
+        return map?.GetGenericArguments()[1];
     }
 
     /// <summary>

@@ -18,6 +18,8 @@ public sealed class NullRecordPartsTests
     [InlineData("""{"recordData":{"story":null,"choice":null,"cumQuest":null,"dailyPushReward":null}}""", "ServerUserData.recordData.choice", "name_change", 2)]
     [InlineData("""{"backupData":{"playChapterId":null,"selectChoiceIds":[null,"C_other",null]}}""", "ServerUserData.backupData.selectChoiceIds[2]", "name_change", 2)]
     [InlineData("""{"inventoryDatas":null,"limitItemLogData":null,"authUserData":null,"deviceData":null,"installAppData":null,"message":null}""", "ServerUserData.limitItemLogData", "name_change", 2)]
+    [InlineData("""{"currencyData":{"hardCurrency":null,"rechargeCurrency":null,"lovePoint":null},"backupData":{"playStateCode":null}}""", "ServerUserData.currencyData.hardCurrency", "name_change", 2)]
+    [InlineData("""{"recordData":{"cumShowAd":null,"loginBonusTargetDay":null},"limitItemLogData":[{"productId":"point_50","purchaseCount":null}]}""", "ServerUserData.limitItemLogData[0].purchaseCount", "name_change", 2)]
     public void The_rules_that_change_the_record_work_after_reading_nulls(string stored, string place, string inventory, int purchases)
     {
         using var f = new PlayerDataBed();
