@@ -13,7 +13,10 @@ public static class Program
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <summary>0 on success, 1 when the game could not start or finish its work, 2 for bad flags.</summary>
+    /// <summary>What the program ends with when another running game holds the data folder.</summary>
+    public const int DataFolderInUseExitCode = 3;
+
+    /// <summary>0 on success, 1 when the game could not start or finish its work, 2 for bad flags, 3 when another game uses the data folder.</summary>
     public static int Main(string[] args)
     {
         var options = CommandLineOptions.Parse(args);
@@ -66,6 +69,22 @@ public static class Program
             Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
+
+        // Operator commands (--backend, above) run beside a game; a second game on the same folder may not.
+        switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem))
+        {
+            case DataFolderLock.Outcome.InUse:
+                Console.Error.WriteLine($"error: Quenmir is already running on the data folder {dataDir}; switch to that window, " +
+                    "or close it first (another folder: --data-dir DIR)");
+                return DataFolderInUseExitCode;
+            case DataFolderLock.Outcome.Failed:
+                Console.Error.WriteLine($"error: cannot use the data folder {dataDir}: {lockProblem}");
+                return 1;
+        }
+        using var heldLock = folderLock;
+
+        // Temporary files of writes cut short by an earlier kill (a live operator command's are left alone).
+        AtomicFile.RemoveStaleTemporaryFiles(dataDir);
         Application.persistentDataPath = dataDir;
 
         // The backend's files are checked before the window opens: damaged keys stop the start with the file's name

@@ -9,6 +9,21 @@ internal static class DesktopProcess
 
     public static (int exitCode, string output) Run(params string[] args)
     {
+        using var process = Process.Start(StartInfo(args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(RunLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the Desktop program did not finish within {RunLimit.TotalSeconds} s:\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>How to start the program with these arguments, its output redirected, for a test that drives the process itself.</summary>
+    public static ProcessStartInfo StartInfo(params string[] args)
+    {
         var program = Path.Combine(AppContext.BaseDirectory, "Quenmir.dll");
         Assert.True(File.Exists(program), $"the Desktop program was not built next to the tests ({program})");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
@@ -40,17 +55,7 @@ internal static class DesktopProcess
         info.UseShellExecute = false;
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the Desktop program did not finish within {RunLimit.TotalSeconds} s:\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return info;
     }
 
     private static string? FindOnPath(string name)

@@ -4,8 +4,8 @@ using Quenmir.Engine;
 namespace Quenmir.Desktop.Platform;
 
 /// <summary>
-/// Remembers the windowed size between runs in a small JSON file in the data folder. A missing, unreadable or
-/// implausible file simply means "no remembered size".
+/// Remembers the windowed size between runs in a small JSON file in the data folder. A missing, damaged or
+/// implausible file simply means "no remembered size"; a damaged one is moved aside (<c>window.json.unreadable</c>).
 /// </summary>
 public sealed class WindowSizeStore
 {
@@ -24,51 +24,56 @@ public sealed class WindowSizeStore
         {
             return null;
         }
+        string? damage;
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Object
                 && root.TryGetProperty("width", out var w) && w.ValueKind == JsonValueKind.Number && w.TryGetInt32(out var width)
-                && root.TryGetProperty("height", out var h) && h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out var height)
-                && IsPlausible(width, height))
+                && root.TryGetProperty("height", out var h) && h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out var height))
             {
-                return (width, height);
+                if (IsPlausible(width, height))
+                {
+                    return (width, height);
+                }
+                // A readable file with a size out of range (a different screen, say) is only passed over.
+                EngineLog.Warning($"ignoring the remembered window size in {path}: {width}x{height} is not a usable size");
+                return null;
             }
-            EngineLog.Warning($"ignoring the remembered window size in {path}: not a valid size");
+            damage = "not a window size record";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            EngineLog.Warning($"ignoring the remembered window size in {path}: {e.Message}");
+            damage = e.Message;
         }
+        var aside = AtomicFile.MoveAside(path, out var moveError);
+        EngineLog.Warning($"ignoring the remembered window size in {path}: {damage}; " +
+            (aside is null ? $"it could not be moved aside: {moveError}" : $"the file was moved to {aside}"));
         return null;
     }
 
-    /// <summary>Writes the size to a temporary file and renames it over the old one; false (with a warning) on failure.</summary>
+    /// <summary>Replaces the file whole (a temporary file renamed over it); false (with a warning) on failure.</summary>
     public bool Save(int width, int height)
     {
         if (!IsPlausible(width, height))
         {
             return false;
         }
-        var temp = path + ".tmp";
+        if (!Directory.Exists(Path.GetDirectoryName(path)))
+        {
+            // The data folder is made at start; one that has gone since is not made again just for this.
+            EngineLog.Warning($"could not remember the window size in {path}: the data folder is gone");
+            return false;
+        }
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(new { width, height }));
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new { width, height }));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"could not remember the window size in {path}: {e.Message}");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // The leftover temporary file is harmless; the next save overwrites it.
-            }
             return false;
         }
     }

@@ -89,12 +89,23 @@ public static class SampleContent
                 continue;
             }
             record.loadResourceType = LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER;
-            var target = StoragePaths.DownloadedAssetBundlePath + "/" + package;
+            string target, source;
+            try
+            {
+                // The names come from a manifest file: "../x" or a rooted name must neither read outside the bucket
+                // nor write outside the download folder (the package manager refuses to open such a record too).
+                target = DataFolders.Inside(StoragePaths.DownloadedAssetBundlePath, package);
+                source = DataFolders.Inside(bucketPath(storageNumber), package);
+            }
+            catch (ArgumentException ex)
+            {
+                EngineLog.Warning($"sample: package '{package}' is not copied: {ex.Message}");
+                continue;
+            }
             if (FileUtility.HasFileLength(target, (long)record.fileByte))
             {
                 continue;
             }
-            var source = Path.Combine(bucketPath(storageNumber), package);
             try
             {
                 FileUtility.WriteBytes(target, File.ReadAllBytes(source));

@@ -105,16 +105,28 @@ public static class DeviceInfo
     private static string LoadOrCreateDeviceId(string folder)
     {
         var path = Path.Combine(folder, DeviceIdFileName);
+        string? damage = null;
         try
         {
-            if (File.Exists(path) && Guid.TryParseExact(File.ReadAllText(path).Trim(), "N", out var stored))
+            if (File.Exists(path))
             {
-                return stored.ToString("N");
+                if (Guid.TryParseExact(File.ReadAllText(path).Trim(), "N", out var stored))
+                {
+                    return stored.ToString("N");
+                }
+                damage = "it holds no id";
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warning($"device id file '{path}' could not be read ({ex.Message}); a new id is made");
+            damage = ex.Message;
+        }
+        if (damage is not null)
+        {
+            // The old file is kept aside rather than overwritten by the new id.
+            var aside = AtomicFile.MoveAside(path, out var moveError);
+            EngineLog.Warning($"device id file '{path}' could not be read ({damage}); a new id is made, " +
+                (aside is null ? $"the old file could not be moved aside: {moveError}" : $"the old file was moved to '{aside}'"));
         }
         var id = Guid.NewGuid().ToString("N");
         try

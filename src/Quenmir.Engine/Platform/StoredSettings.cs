@@ -7,8 +7,8 @@ namespace Quenmir.Engine;
 /// the data folder. The file is read on first use; changes are held in memory until <see cref="Save"/> (which the
 /// host also does when the application quits). A key holds one kind of value: asking for another kind gives the
 /// default. Saving never leaves a half-written file: the new content goes to a temporary file that is flushed and
-/// renamed over the old one, and the last good file is kept as a backup that is read when the main file is
-/// damaged.
+/// renamed over the old one, and the last good file is kept (written the same way) as a backup that is read
+/// when the main file is damaged. A damaged file is moved aside (<c>.unreadable</c>) rather than overwritten.
 /// </summary>
 public static class StoredSettings
 {
@@ -169,24 +169,34 @@ public static class StoredSettings
             read = main;
             mainFileGood = true;
         }
-        else if (TryRead(path + BackupSuffix, out var backup, out var backupProblem))
+        else
         {
-            if (mainProblem is not null)
+            // A damaged main file is kept aside before anything else can replace it, so it can still be looked at.
+            var mainAside = mainProblem is null ? null : SetAside(path);
+            if (TryRead(path + BackupSuffix, out var backup, out var backupProblem))
             {
-                EngineLog.Warning($"stored settings '{path}' unreadable ({mainProblem}); using the backup");
+                if (mainProblem is not null)
+                {
+                    EngineLog.Warning($"stored settings '{path}' unreadable ({mainProblem}); using the backup{mainAside}");
+                }
+                read = backup;
             }
-            read = backup;
-        }
-        else if (mainProblem is not null)
-        {
-            EngineLog.Warning($"stored settings '{path}' unreadable ({mainProblem}) and no usable backup" +
-                (backupProblem is null ? "" : $" ({backupProblem})") + "; starting empty");
+            else if (mainProblem is not null || backupProblem is not null)
+            {
+                var backupAside = backupProblem is null ? null : SetAside(path + BackupSuffix);
+                EngineLog.Warning($"stored settings '{path}' " + (mainProblem is null ? "missing" : $"unreadable ({mainProblem}){mainAside}") +
+                    " and no usable backup" + (backupProblem is null ? "" : $" ({backupProblem}){backupAside}") + "; starting empty");
+            }
         }
         entries = read ?? new Dictionary<string, Entry>(StringComparer.Ordinal);
         loadedFolder = folder;
         dirty = false;
         return entries;
     }
+
+    /// <summary>Moves a damaged file aside; the text to add to the warning.</summary>
+    private static string SetAside(string path) =>
+        AtomicFile.MoveAside(path, out var error) is { } aside ? $", kept as '{aside}'" : $", could not be moved aside: {error}";
 
     /// <summary>False with no problem text when the file does not exist; false with the reason when it is damaged.</summary>
     private static bool TryRead(string path, out Dictionary<string, Entry> map, out string? problem)
@@ -266,7 +276,8 @@ public static class StoredSettings
             if (mainFileGood && File.Exists(path))
             {
                 // Keep the last good file until the new one is in place, and after, should the new one be damaged.
-                File.Copy(path, path + BackupSuffix, overwrite: true);
+                // The backup is replaced whole too: a kill while copying must not leave a torn backup behind.
+                AtomicFile.WriteAllBytes(path + BackupSuffix, File.ReadAllBytes(path));
             }
             AtomicFile.WriteAllBytes(path, bytes);
             mainFileGood = true;

@@ -43,7 +43,7 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
     /// <summary>
     /// Opens one package file: from the built-in folder for a built-in record, else from the download folder, by
     /// the table key. A record of size 0 is never opened, nor one whose key leaves its folder. A failed open leaves
-    /// the record's package as it was.
+    /// the record's package as it was; a downloaded file that is there but damaged is moved aside (<c>.unreadable</c>).
     /// </summary>
     public AssetPackage? LoadAssetBundleFromFile(string assetBundleName)
     {
@@ -66,9 +66,20 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
             EngineLog.Warning($"the package '{assetBundleName}' is not opened: {ex.Message}");
             return null;
         }
-        var package = AssetPackage.LoadFromFile(path);
+        var package = AssetPackage.LoadFromFile(path, out var error);
         if (package is null)
         {
+            if (record.loadResourceType != LoadResourceType.BUILT_IN && File.Exists(path))
+            {
+                // A damaged download is moved out of the way (kept for a look): the next patch check finds it
+                // missing and fetches it again instead of failing on it every run.
+                var aside = AtomicFile.MoveAside(path, out var moveError);
+                EngineLog.Warning(error + (aside is null ? $"; it could not be moved aside: {moveError}" : $"; the damaged download was moved to '{aside}'"));
+            }
+            else
+            {
+                EngineLog.Warning(error!);
+            }
             return null;
         }
         record.assetBundle = package;

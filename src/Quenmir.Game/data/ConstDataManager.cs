@@ -622,7 +622,8 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
         {
             return cache;
         }
-        var rows = Parse(tableName, () => LoadLocalizedTable(tableName, source));
+        var file = source == LoadResourceType.BUILT_IN ? BuiltInResources.FindFile(tableName) : PackageFile(CommonConstDatasPackage);
+        var rows = Parse(tableName, file, () => LoadLocalizedTable(tableName, source));
         if (rows is null)
         {
             var where = source == LoadResourceType.BUILT_IN ? "among the built-in resources" : $"in the package '{CommonConstDatasPackage}' (yet)";
@@ -672,11 +673,20 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
             EngineLog.Warning($"the table '{tableName}' is not in the package '{CommonConstDatasPackage}' (yet)");
             return null;
         }
-        return Parse(tableName, () => CsvSheetReader.LoadRecords<TRow>(asset.text, CsvSheetReader.DefaultSeparator));
+        return Parse(tableName, PackageFile(CommonConstDatasPackage), () => CsvSheetReader.LoadRecords<TRow>(asset.text, CsvSheetReader.DefaultSeparator));
     }
 
-    /// <summary>A row that does not parse fails the whole table, named in the error.</summary>
-    private static T Parse<T>(string tableName, Func<T> load)
+    /// <summary>The file an open package was read from, for messages; null when it is not open.</summary>
+    private static string? PackageFile(string packageName) =>
+        AssetBundleManager.getInstance?.assetBundleControllers is { } table && table.TryGetValue(packageName, out var record)
+            ? record.assetBundle?.path
+            : null;
+
+    /// <summary>
+    /// A row that does not parse fails the whole table, named in the error; the file it came from is named in a
+    /// warning too, so a damaged install or download can be found from the log.
+    /// </summary>
+    private static T Parse<T>(string tableName, string? file, Func<T> load)
     {
         try
         {
@@ -684,7 +694,9 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
         }
         catch (Exception ex) when (ex is FormatException or ArgumentOutOfRangeException)
         {
-            throw new ConstDataException($"the table '{tableName}' cannot be read: {ex.Message}", ex);
+            var message = $"the table '{tableName}'" + (file is null ? "" : $" in '{file}'") + $" cannot be read: {ex.Message}";
+            EngineLog.Warning(message);
+            throw new ConstDataException(message, ex);
         }
     }
 

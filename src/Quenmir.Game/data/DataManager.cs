@@ -59,11 +59,20 @@ public partial class DataManager : MonoSingleton<DataManager>
     /// <summary>The whole record as compact JSON.</summary>
     public string GetRawJsonClientUserData() => JsonRecords.ToJson(_serverUserData);
 
-    /// <summary>Replaces the record with the one read from the JSON text.</summary>
+    /// <summary>
+    /// Replaces the record with the one read from the JSON text. Null where the record keeps a number, a flag or a
+    /// character reads as that field's default (with a warning) rather than making the whole record unreadable;
+    /// null parts are mended by the record itself.
+    /// </summary>
     /// <exception cref="FormatException">The text does not hold a record; the held record is kept.</exception>
     public void SetClientUserData(string? json)
     {
-        var record = JsonRecords.FromJson<ServerUserData>(json) ?? throw new FormatException("the stored player record is null");
+        var record = JsonRecords.FromJsonDroppingNullValues<ServerUserData>(json, out var dropped)
+            ?? throw new FormatException("the stored player record is null");
+        if (dropped.Count > 0)
+        {
+            EngineLog.Warning($"the stored player record held null at {string.Join(", ", dropped)}; the defaults are used there");
+        }
         _serverUserData = record;
     }
 

@@ -110,8 +110,11 @@ public class LocalDataManager : MonoSingleton<LocalDataManager>
         }
         if (JsonRecords.TryFromJson<LocalAppDataBase>(text, out var record, out var error))
         {
-            record.optionValue ??= OptionValue.CreateDefault();
-            record.rewardAdDateTime ??= "";
+            var mended = JsonRecords.FillNullsWithDefaults(record);
+            if (mended.Count > 0)
+            {
+                EngineLog.Warning($"the local settings '{path}' held null at {string.Join(", ", mended)}; the defaults are used there");
+            }
             return record;
         }
         var aside = StoragePaths.LocalDataPath + "/" + SetAsideFileName;

@@ -47,17 +47,17 @@ public class ServerUserData : IJsonRecordCallbacks
     {
     }
 
-    /// <summary>A stored text that holds null for a sub-record or list reads back with a default one, so no caller meets a missing part.</summary>
+    /// <summary>
+    /// A stored text that holds null where the record keeps a value (a sub-record, a list, a list entry, a marker
+    /// text, the love points) reads back with that field's default, with a warning naming the places, so no caller
+    /// meets a missing part later in play.
+    /// </summary>
     public void OnAfterDeserialize()
     {
-        currencyData ??= new CurrencyData();
-        inventoryDatas ??= new List<InventoryData>();
-        limitItemLogData ??= new List<LimitItemLogData>();
-        recordData ??= new RecordData();
-        backupData ??= new BackupData();
-        backupData.selectChoiceIds ??= new List<string>();
-        authUserData ??= new AuthUserData();
-        deviceData ??= new DeviceData();
-        installAppData ??= new InstallAppData();
+        var mended = JsonRecords.FillNullsWithDefaults(this);
+        if (mended.Count > 0)
+        {
+            EngineLog.Warning($"the stored player record held null at {string.Join(", ", mended)}; the defaults are used there");
+        }
     }
 }
