@@ -59,6 +59,22 @@ public partial class DataManager : MonoSingleton<DataManager>
     /// <summary>The whole record as compact JSON.</summary>
     public string GetRawJsonClientUserData() => JsonRecords.ToJson(_serverUserData);
 
+    /// <summary>
+    /// The record made ready to be stored, in one step: the save reason as its message (null keeps the message it
+    /// has), the account's id and name, and the sign-in, install and device parts; then its JSON and the message it
+    /// now carries, which the backend stores as the save's reason.
+    /// </summary>
+    public (string json, string reason) PrepareRecordForSave(string? saveMessage, string? uid, string? nickname)
+    {
+        if (saveMessage is not null)
+        {
+            setStorageSaveMessage = saveMessage;
+        }
+        SetUserDataInfo(uid, nickname);
+        SetServerDataFromClientData();
+        return (GetRawJsonClientUserData(), _serverUserData.message ?? "");
+    }
+
     /// <summary>Replaces the record with the one read from the JSON text.</summary>
     /// <exception cref="FormatException">The text does not hold a record; the held record is kept.</exception>
     public void SetClientUserData(string? json)
