@@ -89,43 +89,18 @@ internal sealed class BackendBed : IDisposable
         Assert.True(BackendOperatorCommands.Run(["publish-record", key, file], output, dataFolder) == BackendOperatorCommands.ok, output.ToString());
     }
 
-    /// <summary>Waits for the handle's completion and gives its result; fails when it does not complete.</summary>
-    public T Await<T>(ResultHandle<T> handle)
-    {
-        var done = false;
-        T result = default!;
-        handle.OnComplete(r =>
-        {
-            result = r;
-            done = true;
-        });
-        host.RunUntil(() => done, timeoutSeconds: 2);
-        return result;
-    }
+    /// <summary>Two seconds of host time: every answer of the embedded backend comes well within it.</summary>
+    public const int AnswerFrameCap = 120;
 
-    public void Await(CompletionHandle handle)
-    {
-        var done = false;
-        handle.OnComplete(() => done = true);
-        host.RunUntil(() => done, timeoutSeconds: 2);
-    }
+    /// <summary>Waits for the handle's completion and gives its result; fails when it does not complete.</summary>
+    public T Await<T>(ResultHandle<T> handle) => host.Await(handle, AnswerFrameCap);
+
+    public void Await(CompletionHandle handle) => host.Await(handle, AnswerFrameCap);
 
     /// <summary>Runs well past every answer and asserts the handle never completed.</summary>
-    public void AssertStaysPending(CompletionHandle handle)
-    {
-        var done = false;
-        handle.OnComplete(() => done = true);
-        host.RunFrames(30);
-        Assert.False(done, "the handle completed");
-    }
+    public void AssertStaysPending(CompletionHandle handle) => host.AssertStaysPending(handle);
 
-    public void AssertStaysPending<T>(ResultHandle<T> handle)
-    {
-        var done = false;
-        handle.OnComplete(_ => done = true);
-        host.RunFrames(30);
-        Assert.False(done, "the handle completed");
-    }
+    public void AssertStaysPending<T>(ResultHandle<T> handle) => host.AssertStaysPending(handle);
 
     /// <summary>Signs in as a new guest and stores the first record and this device's access entry.</summary>
     public string SignUpGuest()

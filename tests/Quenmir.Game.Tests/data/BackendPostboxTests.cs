@@ -95,7 +95,7 @@ public sealed class BackendPostboxTests
         var done = false;
         bed.manager.SendPostboxItem("ticket_1", 1, 1, "A lunchtime gift has arrived").OnComplete(() => done = true);
         Assert.True(bed.block.activeSelf);
-        bed.host.RunUntil(() => done, timeoutSeconds: 2);
+        bed.host.StepUntil(() => done, "the mail to be sent", BackendBed.AnswerFrameCap);
         Assert.False(bed.block.activeSelf);
 
         var mail = Assert.Single(bed.Await(bed.manager.ReceivePostboxItem())!);
