@@ -9,7 +9,7 @@ namespace Quenmir.Game.Tests.shell;
 public sealed class StartUpTests
 {
     [Fact]
-    public void WithASavedLanguageTheFirstSceneIsRevealedShownCoveredAndLeftAtExactFrames()
+    public void With_a_saved_language_the_first_scene_is_revealed_shown_covered_and_left_at_exact_frames()
     {
         using var f = new SceneFlowBed();
         Assert.Equal(1f, f.coverAlpha); // opaque at launch
@@ -58,7 +58,7 @@ public sealed class StartUpTests
     [Theory]
     [InlineData(true, SceneManager.DeveloperSceneName, false)]
     [InlineData(false, SceneManager.PatchSceneName, true)]
-    public void ADebugBuildStartsInTheDeveloperSceneANormalOneInThePatchScene(bool debugBuild, string first, bool patchComplete)
+    public void A_debug_build_starts_in_the_developer_scene_a_normal_one_in_the_patch_scene(bool debugBuild, string first, bool patchComplete)
     {
         using var f = new SceneFlowBed(debugBuild: debugBuild);
         Assert.False(GameManager.getInstance!.isDebugBuild); // the debug manager marks the build when it starts
@@ -70,7 +70,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void OnTheFirstRunTheLanguageWindowOpensOverTheCoverAndTheRevealWaitsForItsOk()
+    public void On_the_first_run_the_language_window_opens_over_the_cover_and_the_reveal_waits_for_its_ok()
     {
         using var f = new SceneFlowBed(languageSaved: false);
         var options = PopupManager.getInstance!._optionOperator!;
@@ -103,7 +103,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void TheManagersOfTheFirstSceneAreKeptAndFoundThereWithTheirReferences()
+    public void The_managers_of_the_first_scene_are_kept_and_found_there_with_their_references()
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
@@ -121,7 +121,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void ARestartDestroysTheKeptManagersAndStartsAgainFromTheFirstScene()
+    public void A_restart_destroys_the_kept_managers_and_starts_again_from_the_first_scene()
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
@@ -144,7 +144,7 @@ public sealed class StartUpTests
 public sealed class SceneChangeTests
 {
     [Fact]
-    public void AChangeCoversShowsTheLoadingSceneLoadsTheTargetAndRevealsIt()
+    public void A_change_covers_shows_the_loading_scene_loads_the_target_and_reveals_it()
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
@@ -169,7 +169,7 @@ public sealed class SceneChangeTests
     }
 
     [Fact]
-    public void TheSceneStartRoutinesWaitUntilTheCoverHasGone()
+    public void The_scene_start_routines_wait_until_the_cover_has_gone()
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
@@ -185,7 +185,7 @@ public sealed class SceneChangeTests
     }
 
     [Fact]
-    public void WaitingForTheChangeWhileIdleEndsAtOnce()
+    public void Waiting_for_the_change_while_idle_ends_at_once()
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
@@ -194,7 +194,7 @@ public sealed class SceneChangeTests
     }
 
     [Fact]
-    public void ARequestMadeDuringAChangeWaitsForItsEndAndThenCoversAgain()
+    public void A_request_made_during_a_change_waits_for_its_end_and_then_covers_again()
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
@@ -213,7 +213,7 @@ public sealed class SceneChangeTests
     }
 
     [Fact]
-    public void TwoRequestsInTheSameFrameRunOneAfterTheOther()
+    public void Two_requests_in_the_same_frame_run_one_after_the_other()
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
@@ -239,7 +239,7 @@ public sealed class SceneChangeTests
     [Theory]
     [InlineData("FirstScene")]
     [InlineData("NoSuchScene")]
-    public void ANameTheChangeCannotLoadIsRefusedWithAnError(string name)
+    public void A_name_the_change_cannot_load_is_refused_with_an_error(string name)
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
@@ -256,7 +256,7 @@ public sealed class SceneChangeTests
 public sealed class ChapterExitTests
 {
     [Fact]
-    public void AReviewChapterRequestsTheReviewAndShowsNoAdvertisement()
+    public void A_review_chapter_requests_the_review_and_shows_no_advertisement()
     {
         using var f = new SceneFlowBed();
         f.EnterChapter("2");
@@ -267,7 +267,7 @@ public sealed class ChapterExitTests
     }
 
     [Fact]
-    public void AGameRecommendationChapterOpensTheOtherAppsAndTheLobbyComesOnlyAfterTheyAreClosed()
+    public void A_game_recommendation_chapter_opens_the_other_apps_and_the_lobby_comes_only_after_they_are_closed()
     {
         using var f = new SceneFlowBed();
         f.EnterChapter("4");
@@ -291,7 +291,7 @@ public sealed class ChapterExitTests
     [Theory]
     [InlineData("1")]
     [InlineData("99")] // no trigger row: the same as an empty exit kind
-    public void AnyOtherChapterShowsTheInterstitialBetweenItsTwoEvents(string chapterId)
+    public void Any_other_chapter_shows_the_interstitial_between_its_two_events(string chapterId)
     {
         using var f = new SceneFlowBed();
         f.EnterChapter(chapterId);
@@ -312,7 +312,7 @@ public sealed class ChapterExitTests
     }
 
     [Fact]
-    public void AnOwnerOfTheAdRemovalGoesStraightToTheLobby()
+    public void An_owner_of_the_ad_removal_goes_straight_to_the_lobby()
     {
         using var f = new SceneFlowBed();
         DataManager.getInstance!.getServerUserData.inventoryDatas.Add(new InventoryData(SceneManager.AdsRemoveItemId));
@@ -323,7 +323,7 @@ public sealed class ChapterExitTests
     }
 
     [Fact]
-    public void WithNoAdvertisementLoadedTheEventsStillFrameTheEmptyShow()
+    public void With_no_advertisement_loaded_the_events_still_frame_the_empty_show()
     {
         using var f = new SceneFlowBed();
         f.EnterChapter("1");
@@ -335,7 +335,7 @@ public sealed class ChapterExitTests
     }
 
     [Fact]
-    public void GoingFromTheLobbyToAChapterOrFromAChapterToSignInRunsNoExitEvent()
+    public void Going_from_the_lobby_to_a_chapter_or_from_a_chapter_to_sign_in_runs_no_exit_event()
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
