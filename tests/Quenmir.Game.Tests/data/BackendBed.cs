@@ -5,27 +5,6 @@ using Vyr.GeneralCode;
 
 namespace Quenmir.Game.Tests.data;
 
-/// <summary>The popups the backend client asked for, in order.</summary>
-internal sealed class RecordingPopups : IBackendPopups
-{
-    public List<string> opened { get; } = new();
-
-    public void OpenNetworkConnectFailPopup(string code) => opened.Add("network " + code);
-
-    public void OpenMismatchAccessTokenPopup() => opened.Add("mismatch");
-
-    public void OpenDuplicateAccountPopup() => opened.Add("duplicate");
-
-    public void OpenReceiptVerificationPopup(string messageKey) => opened.Add("receipt " + messageKey);
-}
-
-/// <summary>A chooser that answers at once with a fixed pick.</summary>
-internal sealed class ScriptedChooser(Func<IReadOnlyList<LocalPlatformAccount>, PlatformAccountChoice> pick) : IPlatformAccountChooser
-{
-    public Task<PlatformAccountChoice> ChooseAsync(IReadOnlyList<LocalPlatformAccount> accounts, CancellationToken cancellationToken) =>
-        Task.FromResult(pick(accounts));
-}
-
 /// <summary>
 /// A headless host, the embedded backend on a temporary folder (optionally with a published app version, or
 /// seeded from a seed folder such as the demo content's), the backend client wired to it, a recorded popup seam
