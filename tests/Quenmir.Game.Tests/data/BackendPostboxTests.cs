@@ -216,9 +216,10 @@ public sealed class BackendPostboxTests
 
         bed.manager.CollectEventLog(BackendManager.DailyLoginEventCode, BackendManager.DailyLoginEventTitle, BackendManager.DailyLoginEventMessagePrefix + "1.0.0");
         Assert.False(bed.block.activeSelf);
-        bed.host.RunFrames(10);
+        bed.host.StepUntil(() => LogCount(bed) > 0, "the event log entry", BackendBed.AnswerFrameCap);
 
         var (account, code, entries) = LastLog(bed);
+        Assert.Equal(1, LogCount(bed));
         Assert.Equal(bed.manager.getUuid, account);
         Assert.Equal("daily_login_account", code);
         Assert.Equal("""[{"title":"일일 로그인 계정","message":"버전 : 1.0.0"}]""", System.Text.RegularExpressions.Regex.Unescape(entries));
@@ -236,6 +237,15 @@ public sealed class BackendPostboxTests
 
         Assert.Empty(bed.popups.opened);
         Assert.False(bed.block.activeSelf);
+    }
+
+    private static long LogCount(BackendBed bed)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = bed.backend.databasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM event_log";
+        return (long)command.ExecuteScalar()!;
     }
 
     private static (string? account, string code, string entries) LastLog(BackendBed bed)

@@ -111,8 +111,7 @@ public sealed class SceneChangeTests
         f.host.failOnError = false;
         f.scenes.LoadSceneSmoothly(name);
         Assert.True(f.scenes.isLoadSceneIdle);
-        f.host.RunFrames(5);
-        Assert.Contains(f.host.loggedErrors, e => e.Contains(name, StringComparison.Ordinal));
+        f.host.StepUntil(() => f.host.loggedErrors.Any(e => e.Contains(name, StringComparison.Ordinal)), "an error naming the refused scene");
         Assert.Equal(SceneManager.PatchSceneName, f.activeScene);
         Assert.False(f.cover.gameObject.activeSelf);
     }
