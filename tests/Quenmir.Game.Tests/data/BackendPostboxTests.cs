@@ -189,14 +189,7 @@ public sealed class BackendPostboxTests
         using (var nullList = new FixedAnswerBackend(new Dictionary<string, object?> { ["item"] = null }))
         {
             manager.UseBackend(nullList, host.dataPath);
-            var done = false;
-            List<Dictionary<string, string?>>? mails = [];
-            manager.ReceivePostboxItem().OnComplete(m =>
-            {
-                mails = m;
-                done = true;
-            });
-            host.RunUntil(() => done, timeoutSeconds: 1);
+            var mails = host.Await(manager.ReceivePostboxItem(), frameCap: 60);
             Assert.Null(mails);
         }
         using var missing = new FixedAnswerBackend(new Dictionary<string, object?>());
