@@ -5,7 +5,7 @@ namespace Quenmir.Desktop.Tests;
 public class CommandLineOptionsTests
 {
     [Fact]
-    public void NoFlagsGiveTheDefaults()
+    public void No_flags_give_the_defaults()
     {
         var o = CommandLineOptions.Parse([]);
         Assert.True(o.isValid);
@@ -22,7 +22,7 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--size", "540x960" }, 540, 960)]
     [InlineData(new[] { "--size=1080X1920" }, 1080, 1920)]
     [InlineData(new[] { "--size", "64x16384" }, 64, 16384)]
-    public void SizeIsParsed(string[] args, int width, int height)
+    public void Size_is_parsed(string[] args, int width, int height)
     {
         var o = CommandLineOptions.Parse(args);
         Assert.True(o.isValid, o.error);
@@ -34,7 +34,7 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--scene", "SampleScene", "--data-dir=rel/dir" }, "rel/dir", "SampleScene", null, null)]
     [InlineData(new[] { "--screenshot", "out.png", "--after", "1.5" }, null, "FirstScene", "out.png", 1.5)]
     [InlineData(new[] { "--after=0", "--screenshot=a b.png" }, null, "FirstScene", "a b.png", 0.0)]
-    public void GoodFlagsAreRead(string[] args, string? dataDir, string scene, string? shot, double? after)
+    public void Good_flags_are_read(string[] args, string? dataDir, string scene, string? shot, double? after)
     {
         var o = CommandLineOptions.Parse(args);
         Assert.True(o.isValid, o.error);
@@ -45,7 +45,7 @@ public class CommandLineOptionsTests
     }
 
     [Fact]
-    public void DeveloperMakesADebugBuildAndKeepsTheOtherFlags()
+    public void Developer_makes_a_debug_build_and_keeps_the_other_flags()
     {
         var o = CommandLineOptions.Parse(["--developer", "--scene", "SampleScene"]);
         Assert.True(o.isValid, o.error);
@@ -54,7 +54,7 @@ public class CommandLineOptionsTests
     }
 
     [Fact]
-    public void AutoplayNamesItsStepFileAndGoesWithOtherFlags()
+    public void Autoplay_names_its_step_file_and_goes_with_other_flags()
     {
         var o = CommandLineOptions.Parse(["--scene", "WidgetGallery", "--autoplay", "flows/gallery.txt", "--size", "540x960"]);
         Assert.True(o.isValid, o.error);
@@ -67,7 +67,7 @@ public class CommandLineOptionsTests
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--size 540x960 --help")]
-    public void HelpIsRecognised(string line)
+    public void Help_is_recognised(string line)
     {
         var o = CommandLineOptions.Parse(line.Split(' '));
         Assert.True(o.isValid, o.error);
@@ -99,7 +99,7 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--developer=1" }, "--developer takes no value")]
     [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
     [InlineData(new[] { "--autoplay", "a.txt", "--autoplay", "b.txt" }, "--autoplay given more than once")]
-    public void BadFlagsAreRejectedWithAClearMessage(string[] args, string expected)
+    public void Bad_flags_are_rejected_with_a_clear_message(string[] args, string expected)
     {
         var o = CommandLineOptions.Parse(args);
         Assert.False(o.isValid);
@@ -109,7 +109,7 @@ public class CommandLineOptionsTests
     [Theory]
     [InlineData(new[] { "--backend", "accounts" }, null, new[] { "accounts" })]
     [InlineData(new[] { "--data-dir", "/tmp/d", "--backend", "send-mail", "u1", "--count", "3" }, "/tmp/d", new[] { "send-mail", "u1", "--count", "3" })]
-    public void BackendTakesEverythingAfterIt(string[] args, string? dataDir, string[] command)
+    public void Backend_takes_everything_after_it(string[] args, string? dataDir, string[] command)
     {
         var o = CommandLineOptions.Parse(args);
         Assert.True(o.isValid, o.error);
@@ -118,7 +118,7 @@ public class CommandLineOptionsTests
     }
 
     [Fact]
-    public void BackendWithoutACommandIsRejected()
+    public void Backend_without_a_command_is_rejected()
     {
         var o = CommandLineOptions.Parse(new[] { "--backend" });
         Assert.False(o.isValid);

@@ -9,7 +9,7 @@ public class DataFolderTests
     [InlineData("", "/home/ann", "/home/ann/.local/share/Quenmir")]
     [InlineData(null, "/home/ann", "/home/ann/.local/share/Quenmir")]
     [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/Quenmir")] // a relative XDG path is to be ignored
-    public void TheDefaultFollowsTheXdgRules(string? xdg, string? home, string expected)
+    public void The_default_follows_the_XDG_rules(string? xdg, string? home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataFolder.Default(name => env.GetValueOrDefault(name)));

@@ -12,7 +12,7 @@ public sealed class FirstRunWindowTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void AFreshStartShowsTheLanguageWindowOverTheCover()
+    public void A_fresh_start_shows_the_language_window_over_the_cover()
     {
         var shot = Path.Combine(dir, "shot.png");
         var (exitCode, output) = DesktopProcess.Run("--screenshot", shot, "--after", "1.0", "--size", "540x960", "--data-dir", Path.Combine(dir, "data"));

@@ -7,7 +7,7 @@ namespace Quenmir.Desktop.Tests;
 public class KeyMapTests
 {
     [Fact]
-    public void EveryEngineKeyCanBeTyped()
+    public void Every_engine_key_can_be_typed()
     {
         var reachable = KeyMap.mappedKeys.Select(KeyMap.ToEngine).ToHashSet();
         var missing = Enum.GetValues<Key>().Where(k => k != Key.None && !reachable.Contains(k)).ToList();
@@ -22,5 +22,5 @@ public class KeyMapTests
     [InlineData(Keys.Back, Key.Backspace)]
     [InlineData(Keys.RightAlt, Key.RightAlt)]
     [InlineData(Keys.CapsLock, Key.None)]
-    public void KeysMapByMeaning(Keys key, Key expected) => Assert.Equal(expected, KeyMap.ToEngine(key));
+    public void Keys_map_by_meaning(Keys key, Key expected) => Assert.Equal(expected, KeyMap.ToEngine(key));
 }

@@ -16,8 +16,9 @@ public class PopupGallerySceneTests
         using var host = new HeadlessHost(failOnError: false);
         PopupGalleryScene.Register();
         SceneLoader.LoadScene(scene);
-        host.RunFor(1.0);
-        var open = Quenmir.Engine.Object.FindObjectsOfType<WindowController>().Where(w => w.getIsOpen == true).ToList();
+        List<WindowController> Open() => Quenmir.Engine.Object.FindObjectsOfType<WindowController>().Where(w => w.getIsOpen == true).ToList();
+        host.StepUntil(() => Open().Count > 0, "the gallery's dialog to finish opening");
+        var open = Open();
         var window = Assert.Single(open);
         Assert.NotNull(window.contents);
         Assert.True(window.contents!.gameObject.activeInHierarchy);

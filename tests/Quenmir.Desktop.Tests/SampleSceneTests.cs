@@ -9,7 +9,7 @@ namespace Quenmir.Desktop.Tests;
 public class SampleSceneTests
 {
     [Fact]
-    public void TheSceneHoldsABackgroundASpriteAndBothLinesOnOneCanvas()
+    public void The_scene_holds_a_background_a_sprite_and_both_lines_on_one_canvas()
     {
         using var host = new HeadlessHost();
         SampleScene.Register();
@@ -36,7 +36,7 @@ public class SampleSceneTests
     }
 
     [Fact]
-    public void AClickShowsATapRingOnTheLayerAboveTheScene()
+    public void A_click_shows_a_tap_ring_on_the_layer_above_the_scene()
     {
         using var host = new HeadlessHost(width: 540, height: 960);
         SampleScene.Register();
@@ -54,7 +54,7 @@ public class SampleSceneTests
     }
 
     [Fact]
-    public void TheSpriteTravelsFromCornerToCornerOnItsSequenceAndLoops()
+    public void The_sprite_travels_from_corner_to_corner_on_its_sequence_and_loops()
     {
         using var host = new HeadlessHost();
         SampleScene.Register();
@@ -85,7 +85,7 @@ public class SampleSceneTests
     }
 
     [Fact]
-    public void TheSpriteComesFromTheBuiltInPackageTheManifestLists()
+    public void The_sprite_comes_from_the_built_in_package_the_manifest_lists()
     {
         var previous = Application.builtInDataPath;
         var previousServer = SampleContent.serverContentPath;
@@ -122,7 +122,7 @@ public class SampleSceneTests
     }
 
     [Fact]
-    public void DownloadablePackagesComeFromTheServerManifestAndTheBucketIntoTheDownloadFolder()
+    public void Downloadable_packages_come_from_the_server_manifest_and_the_bucket_into_the_download_folder()
     {
         var previousBuiltIn = Application.builtInDataPath;
         var previousServer = SampleContent.serverContentPath;

@@ -15,7 +15,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void TheSampleSceneIsDrawnAndSavedAtTheWindowSize()
+    public void The_sample_scene_is_drawn_and_saved_at_the_window_size()
     {
         var image = RunAndLoadScreenshot(540, 960);
         var colours = new HashSet<uint>();
@@ -34,7 +34,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void ALandscapeWindowShowsTheCanvasBetweenBlackBars()
+    public void A_landscape_window_shows_the_canvas_between_black_bars()
     {
         var image = RunAndLoadScreenshot(960, 540);
         // The canvas is 540 * 1080/1920 = 303.75 px wide, centred: bars span x < 328 and x >= 632.

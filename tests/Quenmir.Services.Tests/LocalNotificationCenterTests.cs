@@ -91,7 +91,7 @@ public sealed class LocalNotificationCenterTests
         Assert.Empty(shown);
 
         now = Start.AddMinutes(11);
-        host.RunFor(1.5);
+        host.StepUntil(() => shown.Count >= 2, "the two due notifications", frameCap: 120);
         Assert.Equal(["sooner", "later"], shown);
         var toasts = Object.FindObjectsOfType<Quenmir.Engine.UI.TextLabel>().Select(l => l.text).ToArray();
         Assert.Contains(toasts, t => t.StartsWith("sooner", StringComparison.Ordinal));

@@ -55,15 +55,11 @@ public partial class BackendManager
     public CompletionHandle CreateUserData()
     {
         var handle = new CompletionHandle();
-        var data = DataManager.getInstance;
-        if (data is null)
+        if (DataManager.getInstance is not { } data)
         {
             return handle;
         }
-        data.SetUserDataInfo(uuid, nickname);
-        data.SetServerDataFromClientData();
-        var json = data.GetRawJsonClientUserData();
-        var reason = data.getServerUserData.message ?? "";
+        var (json, reason) = data.PrepareRecordForSave(null, uuid, nickname);
         Send(true, (b, cb) => b.SavePrivate(userDataKey, json, reason, cb), result =>
         {
             SetBlock(false);
@@ -118,13 +114,29 @@ public partial class BackendManager
     }
 
     /// <summary>
-    /// Confirms this device's access and the build's version, then saves the whole record with the reason as
-    /// its save message. Completes after the save; pending after a failed check (its popup) or a failed save ("08").
+    /// Saves the held record as it is now with the reason as its save message: the record is taken from the data
+    /// manager at this call, then handed to <see cref="SendUserDataPlus(string, string)"/>. Nothing happens
+    /// without a data manager (the handle stays pending).
     /// </summary>
     public CompletionHandle SendUserDataPlus(string message)
     {
+        if (DataManager.getInstance is not { } data)
+        {
+            return new CompletionHandle();
+        }
+        var (json, _) = data.PrepareRecordForSave(message, uuid, nickname);
+        return SendUserDataPlus(message, json);
+    }
+
+    /// <summary>
+    /// Confirms this device's access and the build's version, then stores <paramref name="recordJson"/> (the whole
+    /// record, serialized by the caller) with the reason as its save message. Completes after the save; pending
+    /// after a failed check (its popup) or a failed save ("08").
+    /// </summary>
+    public CompletionHandle SendUserDataPlus(string message, string recordJson)
+    {
         var handle = new CompletionHandle();
-        ReceiveAccessTokenData().OnComplete(() => SaveUserData(message, handle));
+        ReceiveAccessTokenData().OnComplete(() => SaveUserData(recordJson, message, handle));
         return handle;
     }
 
@@ -215,18 +227,9 @@ public partial class BackendManager
         return true;
     }
 
-    private void SaveUserData(string message, CompletionHandle handle)
+    private void SaveUserData(string recordJson, string? message, CompletionHandle handle)
     {
-        var data = DataManager.getInstance;
-        if (data is null)
-        {
-            return;
-        }
-        data.setStorageSaveMessage = message;
-        data.SetUserDataInfo(uuid, nickname);
-        data.SetServerDataFromClientData();
-        var json = data.GetRawJsonClientUserData();
-        Send(true, (b, cb) => b.SavePrivate(userDataKey, json, message ?? "", cb), result =>
+        Send(true, (b, cb) => b.SavePrivate(userDataKey, recordJson, message ?? "", cb), result =>
         {
             SetBlock(false);
             if (result.isFailure)

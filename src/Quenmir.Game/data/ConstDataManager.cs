@@ -15,39 +15,39 @@ namespace Vyr.GeneralCode;
 /// </summary>
 public class ConstDataManager : MonoSingleton<ConstDataManager>
 {
-    public const string CommonConstDatasPackage = "common_const_datas";
+    public const string CommonConstDatasPackage = ConstTableKeys.ConstPackage;
 
-    public const string CharacterProfileTableName = "character_profile_datas";
-    public const string CharacterFaceMotionTableName = "character_face_motion_datas";
-    public const string CharacterBodyOffsetTableName = "character_body_offset_datas";
-    public const string CharacterFaceOffsetTableName = "character_face_offset_datas";
-    public const string CharacterBodyInfoTableName = "character_body_info_datas";
-    public const string CharacterLobbyInfoTableName = "character_lobby_info_datas";
-    public const string InAppProductTableName = "in_app_product_datas";
-    public const string AppRecommandTableName = "app_recommand_datas";
-    public const string AlbumTriggerTableName = "album_trigger_datas";
-    public const string ChapterTriggerTableName = "chapter_trigger_datas";
-    public const string LobbyBackgroundTriggerTableName = "lobby_background_trigger_datas";
-    public const string ChapterButtonTableName = "chapter_button_datas";
-    public const string ShopItemUiTableName = "shop_item_ui_datas";
-    public const string InventoryItemUiTableName = "inventory_item_ui_datas";
+    public const string CharacterProfileTableName = ConstTableKeys.CharacterProfile;
+    public const string CharacterFaceMotionTableName = ConstTableKeys.CharacterFaceMotion;
+    public const string CharacterBodyOffsetTableName = ConstTableKeys.CharacterBodyOffset;
+    public const string CharacterFaceOffsetTableName = ConstTableKeys.CharacterFaceOffset;
+    public const string CharacterBodyInfoTableName = ConstTableKeys.CharacterBodyInfo;
+    public const string CharacterLobbyInfoTableName = ConstTableKeys.CharacterLobbyInfo;
+    public const string InAppProductTableName = ConstTableKeys.InAppProduct;
+    public const string AppRecommandTableName = ConstTableKeys.AppRecommand;
+    public const string AlbumTriggerTableName = ConstTableKeys.AlbumTrigger;
+    public const string ChapterTriggerTableName = ConstTableKeys.ChapterTrigger;
+    public const string LobbyBackgroundTriggerTableName = ConstTableKeys.LobbyBackgroundTrigger;
+    public const string ChapterButtonTableName = ConstTableKeys.ChapterButton;
+    public const string ShopItemUiTableName = ConstTableKeys.ShopItemUi;
+    public const string InventoryItemUiTableName = ConstTableKeys.InventoryItemUi;
 
-    public const string BuiltInMessageTableName = "built_in_message_datas";
-    public const string MessageTableName = "message_datas";
-    public const string BuiltInButtonTextTableName = "built_in_button_text_datas";
-    public const string ButtonTextTableName = "button_text_datas";
-    public const string CharacterNameTableName = "character_name_datas";
-    public const string CurrencyNameTableName = "currency_name_datas";
-    public const string ChapterLabelTableName = "chapter_label_datas";
-    public const string MissionLabelTableName = "mission_label_datas";
-    public const string MissionDescriptionTableName = "mission_description_datas";
-    public const string CharacterLobbyDialogueTableName = "character_lobby_dialogue_datas";
-    public const string ItemNameTableName = "item_name_datas";
-    public const string ItemDescriptionTableName = "item_description_datas";
-    public const string SdDialogueMessageTableName = "sd_dialogue_message_datas";
-    public const string PopupLabelTableName = "popup_label_datas";
-    public const string AlarmTitleTableName = "alarm_title_datas";
-    public const string AlarmDescriptionTableName = "alarm_description_datas";
+    public const string BuiltInMessageTableName = ConstTableKeys.BuiltInMessage;
+    public const string MessageTableName = ConstTableKeys.Message;
+    public const string BuiltInButtonTextTableName = ConstTableKeys.BuiltInButtonText;
+    public const string ButtonTextTableName = ConstTableKeys.ButtonText;
+    public const string CharacterNameTableName = ConstTableKeys.CharacterName;
+    public const string CurrencyNameTableName = ConstTableKeys.CurrencyName;
+    public const string ChapterLabelTableName = ConstTableKeys.ChapterLabel;
+    public const string MissionLabelTableName = ConstTableKeys.MissionLabel;
+    public const string MissionDescriptionTableName = ConstTableKeys.MissionDescription;
+    public const string CharacterLobbyDialogueTableName = ConstTableKeys.CharacterLobbyDialogue;
+    public const string ItemNameTableName = ConstTableKeys.ItemName;
+    public const string ItemDescriptionTableName = ConstTableKeys.ItemDescription;
+    public const string SdDialogueMessageTableName = ConstTableKeys.SdDialogueMessage;
+    public const string PopupLabelTableName = ConstTableKeys.PopupLabel;
+    public const string AlarmTitleTableName = ConstTableKeys.AlarmTitle;
+    public const string AlarmDescriptionTableName = ConstTableKeys.AlarmDescription;
 
     public const string ChoiceCoreDataKey = "choice_core_datas";
     public const string ItemCoreDataKey = "item_core_datas";
@@ -56,156 +56,137 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
     public const string AppOperationalDataKeyPrefix = "app_operational_data_";
 
     /// <summary>The built-in message keys of the screens shown before the packages are open.</summary>
-    public static readonly IReadOnlyList<string> BuiltInMessageKeys =
-    [
-        "ask_application_quit", "ask_build_update_android", "ask_resource_download", "network_connect_fail",
-        "resource_downloading", "resource_loading", "select_language_popup", "version_checking",
-    ];
+    public static readonly IReadOnlyList<string> BuiltInMessageKeys = ConstTableKeys.BuiltInMessageKeys;
 
     /// <summary>The captions of every common popup.</summary>
-    public static readonly IReadOnlyList<string> BuiltInButtonTextKeys = ["ok_button", "cancle_button", "yes_button", "no_button"];
+    public static readonly IReadOnlyList<string> BuiltInButtonTextKeys = ConstTableKeys.BuiltInButtonTextKeys;
 
     /// <summary>The message keys the screens name in code.</summary>
-    public static readonly IReadOnlyList<string> MessageKeys =
-    [
-        "add_love_point", "ask_input_profile", "ask_logout", "ask_play_paid_story", "ask_play_story",
-        "ask_previous_play_story", "ask_purchase_item", "ask_replay_story", "ask_retry_main_story", "ask_return_lobby",
-        "ask_view_reward_ads", "ask_view_reward_ads_x2", "duplicate_account", "exists_receipt_verification",
-        "expire_Infinite", "expire_days", "expire_hours", "expire_minutes", "fail_receipt_verification",
-        "get_item_success", "lack_currency", "lack_currency_enter_ending", "mismatch_access_token", "not_have_item",
-        "over_purchase_item", "profile_input_popup", "remind_limit_count", "remind_limit_count_day",
-        "success_copy_text", "success_get_mail_items", "success_name_change",
-    ];
+    public static readonly IReadOnlyList<string> MessageKeys = ConstTableKeys.MessageKeys;
 
     /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>
-    public static readonly IReadOnlyList<string> ButtonTextKeys =
-    [
-        "account_button", "name_change", "receive_button", "select_all", "show_ad_button", "terms_of_service_button", "use_button",
-        "package_tab", "exchange_tab", "diamond_tab", "ticket_tab", "item_tab",
-        "common_tab", "tayen_tab", "noia_tab", "sekun_tab",
-    ];
+    public static readonly IReadOnlyList<string> ButtonTextKeys = ConstTableKeys.ButtonTextKeys;
 
     /// <summary>The empty-list lines of the inventory, the mailbox and the shop.</summary>
-    public static readonly IReadOnlyList<string> SdDialogueMessageKeys = ["null_inventory_item", "null_mail", "null_shop_item"];
+    public static readonly IReadOnlyList<string> SdDialogueMessageKeys = ConstTableKeys.SdDialogueMessageKeys;
 
     /// <summary>The option and profile labels.</summary>
-    public static readonly IReadOnlyList<string> PopupLabelKeys =
-    [
-        "text_typing_speed", "auto_mode_speed", "event_push_alarm", "full_charge_alram", "select_lanugage", "love_point", "name",
-    ];
+    public static readonly IReadOnlyList<string> PopupLabelKeys = ConstTableKeys.PopupLabelKeys;
 
     /// <summary>The protagonist's key in the character tables (shown as the player's nickname in the story).</summary>
-    public const string ProtagonistName = "미레";
+    public const string ProtagonistName = ConstTableKeys.ProtagonistName;
 
     /// <summary>The item-name key of the nickname change.</summary>
-    public const string NameChangeKey = "name_change";
+    public const string NameChangeKey = ConstTableKeys.NameChangeKey;
 
     /// <summary>The alarm key of the tickets-recharged notification.</summary>
-    public const string TicketRechargeAlarmKey = "TICKET_1";
+    public const string TicketRechargeAlarmKey = ConstTableKeys.TicketRechargeAlarmKey;
 
-    private Dictionary<string, CharacterProfileData>? characterProfileDatas;
-    private List<CharacterFaceMotionData>? characterFaceMotionDatas;
-    private List<CharacterBodyOffsetData>? characterBodyOffsetDatas;
-    private List<CharacterFaceOffsetData>? characterFaceOffsetDatas;
-    private List<CharacterBodyInfoData>? characterBodyInfoDatas;
-    private List<CharacterLobbyInfoData>? characterLobbyInfoDatas;
     private List<RewardCoreData>? rewardCoreDatas;
     private AppOperationalData? appOperationalData;
     private Dictionary<string, ChoiceCoreData>? choiceCoreDatas;
     private Dictionary<string, ItemCoreData>? itemCoreDatas;
     private Dictionary<int, MissionCoreData>? missionCoreDatas;
-    private List<InAppProductData>? inAppProductDatas;
-    private List<AppRecommandData>? appRecommandDatas;
-    private Dictionary<string, LocalizedTextData>? builtInMessageDatas;
-    private Dictionary<string, LocalizedTextData>? messageDatas;
-    private Dictionary<string, LocalizedTextData>? builtInButtonTextDatas;
-    private Dictionary<string, LocalizedTextData>? buttonTextDatas;
-    private Dictionary<string, LocalizedTextData>? characterNameDatas;
-    private Dictionary<string, LocalizedTextData>? currencyNameDatas;
-    private Dictionary<string, LocalizedTextData>? chapterLabelDatas;
-    private Dictionary<string, LocalizedTextData>? missionLabelDatas;
-    private Dictionary<string, LocalizedTextData>? missionDescriptionDatas;
-    private Dictionary<string, LocalizedTextData>? characterLobbyDialogueDatas;
-    private Dictionary<string, LocalizedTextData>? itemNameDatas;
-    private Dictionary<string, LocalizedTextData>? itemDescriptionDatas;
-    private Dictionary<string, LocalizedTextData>? sdDialogueMessageDatas;
-    private Dictionary<string, LocalizedTextData>? popupLabelDatas;
-    private Dictionary<string, LocalizedTextData>? alarmTitleDatas;
-    private Dictionary<string, LocalizedTextData>? alarmDescriptionDatas;
-    private List<AlbumTriggerData>? albumTriggerDatas;
-    private Dictionary<string, ChapterTriggerData>? chapterTriggerDatas;
-    private List<LobbyBackgroundTriggerData>? lobbyBackgroundTriggerDatas;
-    private List<ChapterButtonData>? chapterButtonDatas;
-    private List<ShopItemUiData>? shopItemUiDatas;
-    private Dictionary<string, InventoryItemUiData>? inventoryItemUiDatas;
+
+    private readonly ConstTable<LocalizedTextData> builtInMessages = LocalizedTable(BuiltInMessageTableName, LoadResourceType.BUILT_IN);
+    private readonly ConstTable<LocalizedTextData> messages = LocalizedTable(MessageTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> builtInButtonTexts = LocalizedTable(BuiltInButtonTextTableName, LoadResourceType.BUILT_IN);
+    private readonly ConstTable<LocalizedTextData> buttonTexts = LocalizedTable(ButtonTextTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> characterNames = LocalizedTable(CharacterNameTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> currencyNames = LocalizedTable(CurrencyNameTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> chapterLabels = LocalizedTable(ChapterLabelTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> missionLabels = LocalizedTable(MissionLabelTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> missionDescriptions = LocalizedTable(MissionDescriptionTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> characterLobbyDialogues = LocalizedTable(CharacterLobbyDialogueTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> itemNames = LocalizedTable(ItemNameTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> itemDescriptions = LocalizedTable(ItemDescriptionTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> sdDialogueMessages = LocalizedTable(SdDialogueMessageTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> popupLabels = LocalizedTable(PopupLabelTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> alarmTitles = LocalizedTable(AlarmTitleTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+    private readonly ConstTable<LocalizedTextData> alarmDescriptions = LocalizedTable(AlarmDescriptionTableName, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER);
+
+    private readonly ConstTable<CharacterProfileData> characterProfiles = SheetTable<CharacterProfileData>(CharacterProfileTableName);
+    private readonly ConstTable<CharacterFaceMotionData> characterFaceMotions = SheetTable<CharacterFaceMotionData>(CharacterFaceMotionTableName);
+    private readonly ConstTable<CharacterBodyOffsetData> characterBodyOffsets = SheetTable<CharacterBodyOffsetData>(CharacterBodyOffsetTableName);
+    private readonly ConstTable<CharacterFaceOffsetData> characterFaceOffsets = SheetTable<CharacterFaceOffsetData>(CharacterFaceOffsetTableName);
+    private readonly ConstTable<CharacterBodyInfoData> characterBodyInfos = SheetTable<CharacterBodyInfoData>(CharacterBodyInfoTableName);
+    private readonly ConstTable<CharacterLobbyInfoData> characterLobbyInfos = SheetTable<CharacterLobbyInfoData>(CharacterLobbyInfoTableName);
+    private readonly ConstTable<InAppProductData> inAppProducts = SheetTable<InAppProductData>(InAppProductTableName);
+    private readonly ConstTable<AppRecommandData> appRecommands = SheetTable<AppRecommandData>(AppRecommandTableName);
+    private readonly ConstTable<AlbumTriggerData> albumTriggers = SheetTable<AlbumTriggerData>(AlbumTriggerTableName);
+    private readonly ConstTable<ChapterTriggerData> chapterTriggers = SheetTable<ChapterTriggerData>(ChapterTriggerTableName);
+    private readonly ConstTable<LobbyBackgroundTriggerData> lobbyBackgroundTriggers = SheetTable<LobbyBackgroundTriggerData>(LobbyBackgroundTriggerTableName);
+    private readonly ConstTable<ChapterButtonData> chapterButtons = SheetTable<ChapterButtonData>(ChapterButtonTableName);
+    private readonly ConstTable<ShopItemUiData> shopItemUis = SheetTable<ShopItemUiData>(ShopItemUiTableName);
+    private readonly ConstTable<InventoryItemUiData> inventoryItemUis = SheetTable<InventoryItemUiData>(InventoryItemUiTableName);
 
     // ---- localized tables ----
 
-    public Dictionary<string, LocalizedTextData> getBuiltInMessageDatas => LoadLocalized(ref builtInMessageDatas, BuiltInMessageTableName, LoadResourceType.BUILT_IN);
+    public Dictionary<string, LocalizedTextData> getBuiltInMessageDatas => builtInMessages.getById;
 
-    public Dictionary<string, LocalizedTextData> getMessageDatas => LoadLocalized(ref messageDatas, MessageTableName);
+    public Dictionary<string, LocalizedTextData> getMessageDatas => messages.getById;
 
-    public Dictionary<string, LocalizedTextData> getBuiltInButtonTextDatas => LoadLocalized(ref builtInButtonTextDatas, BuiltInButtonTextTableName, LoadResourceType.BUILT_IN);
+    public Dictionary<string, LocalizedTextData> getBuiltInButtonTextDatas => builtInButtonTexts.getById;
 
-    public Dictionary<string, LocalizedTextData> getButtonTextDatas => LoadLocalized(ref buttonTextDatas, ButtonTextTableName);
+    public Dictionary<string, LocalizedTextData> getButtonTextDatas => buttonTexts.getById;
 
-    public Dictionary<string, LocalizedTextData> getCharacterNameDatas => LoadLocalized(ref characterNameDatas, CharacterNameTableName);
+    public Dictionary<string, LocalizedTextData> getCharacterNameDatas => characterNames.getById;
 
-    public Dictionary<string, LocalizedTextData> getCurrencyNameDatas => LoadLocalized(ref currencyNameDatas, CurrencyNameTableName);
+    public Dictionary<string, LocalizedTextData> getCurrencyNameDatas => currencyNames.getById;
 
-    public Dictionary<string, LocalizedTextData> getChapterLabelDatas => LoadLocalized(ref chapterLabelDatas, ChapterLabelTableName);
+    public Dictionary<string, LocalizedTextData> getChapterLabelDatas => chapterLabels.getById;
 
-    public Dictionary<string, LocalizedTextData> getMissionLabelDatas => LoadLocalized(ref missionLabelDatas, MissionLabelTableName);
+    public Dictionary<string, LocalizedTextData> getMissionLabelDatas => missionLabels.getById;
 
-    public Dictionary<string, LocalizedTextData> getMissionDescriptionDatas => LoadLocalized(ref missionDescriptionDatas, MissionDescriptionTableName);
+    public Dictionary<string, LocalizedTextData> getMissionDescriptionDatas => missionDescriptions.getById;
 
-    public Dictionary<string, LocalizedTextData> getCharacterLobbyDialogueDatas => LoadLocalized(ref characterLobbyDialogueDatas, CharacterLobbyDialogueTableName);
+    public Dictionary<string, LocalizedTextData> getCharacterLobbyDialogueDatas => characterLobbyDialogues.getById;
 
-    public Dictionary<string, LocalizedTextData> getItemNameDatas => LoadLocalized(ref itemNameDatas, ItemNameTableName);
+    public Dictionary<string, LocalizedTextData> getItemNameDatas => itemNames.getById;
 
-    public Dictionary<string, LocalizedTextData> getItemDescriptionDatas => LoadLocalized(ref itemDescriptionDatas, ItemDescriptionTableName);
+    public Dictionary<string, LocalizedTextData> getItemDescriptionDatas => itemDescriptions.getById;
 
-    public Dictionary<string, LocalizedTextData> getSdDialogueMessageDatas => LoadLocalized(ref sdDialogueMessageDatas, SdDialogueMessageTableName);
+    public Dictionary<string, LocalizedTextData> getSdDialogueMessageDatas => sdDialogueMessages.getById;
 
-    public Dictionary<string, LocalizedTextData> getPopupLabelDatas => LoadLocalized(ref popupLabelDatas, PopupLabelTableName);
+    public Dictionary<string, LocalizedTextData> getPopupLabelDatas => popupLabels.getById;
 
-    public Dictionary<string, LocalizedTextData> getAlarmTitleDatas => LoadLocalized(ref alarmTitleDatas, AlarmTitleTableName);
+    public Dictionary<string, LocalizedTextData> getAlarmTitleDatas => alarmTitles.getById;
 
-    public Dictionary<string, LocalizedTextData> getAlarmDescriptionDatas => LoadLocalized(ref alarmDescriptionDatas, AlarmDescriptionTableName);
+    public Dictionary<string, LocalizedTextData> getAlarmDescriptionDatas => alarmDescriptions.getById;
 
-    public LocalizedTextData? GetBuiltInMessageData(string? id) => Find(getBuiltInMessageDatas, id);
+    public LocalizedTextData? GetBuiltInMessageData(string? id) => builtInMessages.Find(id);
 
-    public LocalizedTextData? GetMessageData(string? id) => Find(getMessageDatas, id);
+    public LocalizedTextData? GetMessageData(string? id) => messages.Find(id);
 
-    public LocalizedTextData? GetBuiltInButtonTextData(string? id) => Find(getBuiltInButtonTextDatas, id);
+    public LocalizedTextData? GetBuiltInButtonTextData(string? id) => builtInButtonTexts.Find(id);
 
-    public LocalizedTextData? GetButtonTextData(string? id) => Find(getButtonTextDatas, id);
+    public LocalizedTextData? GetButtonTextData(string? id) => buttonTexts.Find(id);
 
-    public LocalizedTextData? GetCharacterNameData(string? id) => Find(getCharacterNameDatas, id);
+    public LocalizedTextData? GetCharacterNameData(string? id) => characterNames.Find(id);
 
-    public LocalizedTextData? GetCurrencyNameData(string? id) => Find(getCurrencyNameDatas, id);
+    public LocalizedTextData? GetCurrencyNameData(string? id) => currencyNames.Find(id);
 
-    public LocalizedTextData? GetChapterLabelData(string? id) => Find(getChapterLabelDatas, id);
+    public LocalizedTextData? GetChapterLabelData(string? id) => chapterLabels.Find(id);
 
-    public LocalizedTextData? GetMissionLabelData(string? id) => Find(getMissionLabelDatas, id);
+    public LocalizedTextData? GetMissionLabelData(string? id) => missionLabels.Find(id);
 
-    public LocalizedTextData? GetMissionDescriptionData(string? id) => Find(getMissionDescriptionDatas, id);
+    public LocalizedTextData? GetMissionDescriptionData(string? id) => missionDescriptions.Find(id);
 
     /// <summary>One row (the lobby line of a lobby-info row id).</summary>
-    public LocalizedTextData? GetCharacterLobbyDialogueDatas(string? id) => Find(getCharacterLobbyDialogueDatas, id);
+    public LocalizedTextData? GetCharacterLobbyDialogueDatas(string? id) => characterLobbyDialogues.Find(id);
 
     /// <summary>One row (the name of an item id, or of "name_change").</summary>
-    public LocalizedTextData? GetItemNameDatas(string? id) => Find(getItemNameDatas, id);
+    public LocalizedTextData? GetItemNameDatas(string? id) => itemNames.Find(id);
 
-    public LocalizedTextData? GetItemDescriptionData(string? id) => Find(getItemDescriptionDatas, id);
+    public LocalizedTextData? GetItemDescriptionData(string? id) => itemDescriptions.Find(id);
 
-    public LocalizedTextData? GetSdDialogueMessageData(string? id) => Find(getSdDialogueMessageDatas, id);
+    public LocalizedTextData? GetSdDialogueMessageData(string? id) => sdDialogueMessages.Find(id);
 
-    public LocalizedTextData? GetPopupLabelData(string? id) => Find(getPopupLabelDatas, id);
+    public LocalizedTextData? GetPopupLabelData(string? id) => popupLabels.Find(id);
 
-    public LocalizedTextData? GetAlarmLabelData(string? id) => Find(getAlarmTitleDatas, id);
+    public LocalizedTextData? GetAlarmLabelData(string? id) => alarmTitles.Find(id);
 
-    public LocalizedTextData? GetAlarmDescriptionData(string? id) => Find(getAlarmDescriptionDatas, id);
+    public LocalizedTextData? GetAlarmDescriptionData(string? id) => alarmDescriptions.Find(id);
 
     /// <summary>
     /// The rows of a localized table: the built-in resource of that name for <see cref="LoadResourceType.BUILT_IN"/>,
@@ -223,58 +204,70 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
 
     // ---- sheet tables ----
 
-    public Dictionary<string, CharacterProfileData> getCharacterProfileDatas => LoadDictionary(ref characterProfileDatas, CharacterProfileTableName);
+    public Dictionary<string, CharacterProfileData> getCharacterProfileDatas => characterProfiles.getById;
 
-    public Dictionary<string, InventoryItemUiData> getInventoryItemUiDatas => LoadDictionary(ref inventoryItemUiDatas, InventoryItemUiTableName);
+    public Dictionary<string, InventoryItemUiData> getInventoryItemUiDatas => inventoryItemUis.getById;
 
-    public Dictionary<string, ChapterTriggerData> getChapterTriggerDatas => LoadDictionary(ref chapterTriggerDatas, ChapterTriggerTableName);
+    public Dictionary<string, ChapterTriggerData> getChapterTriggerDatas => chapterTriggers.getById;
 
     /// <summary>Every store product; the store set-up registers each as a consumable.</summary>
-    public List<InAppProductData> getInAppProductDatas => LoadList(ref inAppProductDatas, InAppProductTableName);
+    public List<InAppProductData> getInAppProductDatas => inAppProducts.getRows;
 
-    public List<ShopItemUiData> getShopItemUiDatas => LoadList(ref shopItemUiDatas, ShopItemUiTableName);
+    public List<ShopItemUiData> getShopItemUiDatas => shopItemUis.getRows;
 
-    public List<LobbyBackgroundTriggerData> getLobbyBackgroundTriggerDatas => LoadList(ref lobbyBackgroundTriggerDatas, LobbyBackgroundTriggerTableName);
+    public List<LobbyBackgroundTriggerData> getLobbyBackgroundTriggerDatas => lobbyBackgroundTriggers.getRows;
 
-    public List<AppRecommandData> getAppRecommandDatas => LoadList(ref appRecommandDatas, AppRecommandTableName);
+    public List<AppRecommandData> getAppRecommandDatas => appRecommands.getRows;
 
     /// <summary>The chapter buttons of the replay list, in sheet order.</summary>
-    public List<ChapterButtonData> getChapterButtonDatas => LoadList(ref chapterButtonDatas, ChapterButtonTableName);
+    public List<ChapterButtonData> getChapterButtonDatas => chapterButtons.getRows;
 
-    private List<CharacterFaceMotionData> getCharacterFaceMotionDatas => LoadList(ref characterFaceMotionDatas, CharacterFaceMotionTableName);
+    /// <summary>A localized table: the built-in resource of that name, or the text asset of that name in the constant-data package.</summary>
+    private static ConstTable<LocalizedTextData> LocalizedTable(string tableName, LoadResourceType source) =>
+        new(tableName, () => LoadLocalizedTable(tableName, source),
+            source == LoadResourceType.BUILT_IN ? "among the built-in resources" : $"in the package '{CommonConstDatasPackage}' (yet)",
+            () => source == LoadResourceType.BUILT_IN ? BuiltInResources.FindFile(tableName) : PackageFile(CommonConstDatasPackage));
 
-    private List<CharacterBodyOffsetData> getCharacterBodyOffsetDatas => LoadList(ref characterBodyOffsetDatas, CharacterBodyOffsetTableName);
+    /// <summary>A sheet of the constant-data package.</summary>
+    private static ConstTable<TRow> SheetTable<TRow>(string tableName) where TRow : class, IConstDataRow, new() =>
+        new(tableName, () => LoadPackageRows<TRow>(tableName), $"in the package '{CommonConstDatasPackage}' (yet)",
+            () => PackageFile(CommonConstDatasPackage));
 
-    private List<CharacterFaceOffsetData> getCharacterFaceOffsetDatas => LoadList(ref characterFaceOffsetDatas, CharacterFaceOffsetTableName);
+    /// <summary>The file an open package was read from, for messages; null when it is not open.</summary>
+    private static string? PackageFile(string packageName) =>
+        AssetBundleManager.getInstance?.assetBundleControllers is { } table && table.TryGetValue(packageName, out var record)
+            ? record.assetBundle?.path
+            : null;
 
-    private List<CharacterBodyInfoData> getCharacterBodyInfoDatas => LoadList(ref characterBodyInfoDatas, CharacterBodyInfoTableName);
-
-    private List<CharacterLobbyInfoData> getCharacterLobbyInfoDatas => LoadList(ref characterLobbyInfoDatas, CharacterLobbyInfoTableName);
-
-    private List<AlbumTriggerData> getAlbumTriggerDatas => LoadList(ref albumTriggerDatas, AlbumTriggerTableName);
+    /// <summary>The rows of a package sheet; null while the package or its text asset is not there.</summary>
+    private static List<TRow>? LoadPackageRows<TRow>(string tableName) where TRow : IConstDataRow, new()
+    {
+        var asset = AssetBundleManager.getInstance?.LoadTextAsset(tableName, CommonConstDatasPackage);
+        return asset is null ? null : CsvSheetReader.LoadRecords<TRow>(asset.text, CsvSheetReader.DefaultSeparator);
+    }
 
     // ---- lookups ----
 
-    public CharacterProfileData? GetCharacterProfileData(string? characterName) => Find(getCharacterProfileDatas, characterName);
+    public CharacterProfileData? GetCharacterProfileData(string? characterName) => characterProfiles.Find(characterName);
 
     /// <summary>The name of the one character whose index key is <paramref name="indexKey"/> (love-point position + 1, or an album tab).</summary>
     public string GetCharacterProfileName(int indexKey) =>
-        One(getCharacterProfileDatas.Values, p => p.getIndexKey == indexKey, CharacterProfileTableName, $"index key {indexKey}").getId;
+        One(characterProfiles.getById.Values, p => p.getIndexKey == indexKey, CharacterProfileTableName, $"index key {indexKey}").getId;
 
     /// <summary>The romanceable characters' names in sheet order.</summary>
     public List<string> GetTargetCharacterProfileName() =>
-        getCharacterProfileDatas.Values.Where(p => p.getRole == CharacterProfileData.TargetCharacterRole).Select(p => p.getId).ToList();
+        characterProfiles.getById.Values.Where(p => p.getRole == CharacterProfileData.TargetCharacterRole).Select(p => p.getId).ToList();
 
     public CharacterFaceMotionData? GetCharacterFaceMotionData(string? characterName, string? motionName, int bodyType) =>
-        AtMostOne(getCharacterFaceMotionDatas, r => r.getId == characterName && r.getMotionName == motionName && r.getBodyType == bodyType,
+        AtMostOne(characterFaceMotions.getRows, r => r.getId == characterName && r.getMotionName == motionName && r.getBodyType == bodyType,
             CharacterFaceMotionTableName, $"character '{characterName}', motion '{motionName}', body type {bodyType}");
 
     public CharacterBodyOffsetData GetCharacterBodyOffsetData(string? characterName, int bodyType, string? zoom) =>
-        One(getCharacterBodyOffsetDatas, r => r.getId == characterName && r.getBodyType == bodyType && r.getZoom == zoom,
+        One(characterBodyOffsets.getRows, r => r.getId == characterName && r.getBodyType == bodyType && r.getZoom == zoom,
             CharacterBodyOffsetTableName, $"character '{characterName}', body type {bodyType}, zoom '{zoom}'");
 
     public CharacterFaceOffsetData? GetCharacterFaceOffsetData(string? characterName, int bodyType) =>
-        AtMostOne(getCharacterFaceOffsetDatas, r => r.getId == characterName && r.getBodyType == bodyType,
+        AtMostOne(characterFaceOffsets.getRows, r => r.getId == characterName && r.getBodyType == bodyType,
             CharacterFaceOffsetTableName, $"character '{characterName}', body type {bodyType}");
 
     /// <summary>The one body row of a costume; nothing (and no row examined) when either name is empty.</summary>
@@ -284,26 +277,26 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
         {
             return null;
         }
-        return One(getCharacterBodyInfoDatas, r => r.getId == characterName && r.getBodyName == bodyName,
+        return One(characterBodyInfos.getRows, r => r.getId == characterName && r.getBodyName == bodyName,
             CharacterBodyInfoTableName, $"character '{characterName}', body '{bodyName}'");
     }
 
     public List<CharacterLobbyInfoData> GetCharacterLobbyInfoDatas(string? characterName) =>
-        getCharacterLobbyInfoDatas.Where(r => r.getCharacterName == (characterName ?? "")).ToList();
+        characterLobbyInfos.getRows.Where(r => r.getCharacterName == (characterName ?? "")).ToList();
 
     public InAppProductData? GetInAppProductData(string? productId) =>
         getInAppProductDatas.FirstOrDefault(r => r.getId == productId);
 
-    public InventoryItemUiData? GetInventoryItemUiData(string? productId) => Find(getInventoryItemUiDatas, productId);
+    public InventoryItemUiData? GetInventoryItemUiData(string? productId) => inventoryItemUis.Find(productId);
 
     /// <summary>The listed entries of one shop tab by ascending sort order (ties keep sheet order); hidden entries left out.</summary>
     public List<ShopItemUiData> GetShopUiData(string? shopType) =>
         getShopItemUiDatas.Where(r => r.shopType == (shopType ?? "") && r.sortOrder >= 0).OrderBy(r => r.sortOrder).ToList();
 
     public List<AlbumTriggerData> GetAlbumTriggerDatas(string? characterName) =>
-        getAlbumTriggerDatas.Where(r => r.getCharacterName == (characterName ?? "")).ToList();
+        albumTriggers.getRows.Where(r => r.getCharacterName == (characterName ?? "")).ToList();
 
-    public ChapterTriggerData? GetChapterTriggerData(string? id) => Find(getChapterTriggerDatas, id);
+    public ChapterTriggerData? GetChapterTriggerData(string? id) => chapterTriggers.Find(id);
 
     public List<ChapterTriggerData> GetChapterTriggerDataStoryTypeQuery(string? storyType) =>
         getChapterTriggerDatas.Values.Where(r => r.getStoryType == (storyType ?? "")).ToList();
@@ -614,103 +607,4 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
 
     private static TRow? Find<TRow>(Dictionary<string, TRow> table, string? id) where TRow : class =>
         !string.IsNullOrEmpty(id) && table.TryGetValue(id, out var row) ? row : null;
-
-    private static Dictionary<string, LocalizedTextData> LoadLocalized(ref Dictionary<string, LocalizedTextData>? cache, string tableName,
-        LoadResourceType source = LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER)
-    {
-        if (cache is not null)
-        {
-            return cache;
-        }
-        var file = source == LoadResourceType.BUILT_IN ? BuiltInResources.FindFile(tableName) : PackageFile(CommonConstDatasPackage);
-        var rows = Parse(tableName, file, () => LoadLocalizedTable(tableName, source));
-        if (rows is null)
-        {
-            var where = source == LoadResourceType.BUILT_IN ? "among the built-in resources" : $"in the package '{CommonConstDatasPackage}' (yet)";
-            EngineLog.Warning($"the table '{tableName}' is not {where}");
-            return new Dictionary<string, LocalizedTextData>();
-        }
-        cache = ToDictionary(rows, tableName);
-        return cache;
-    }
-
-    private static Dictionary<string, TRow> LoadDictionary<TRow>(ref Dictionary<string, TRow>? cache, string tableName) where TRow : IConstDataRow, new()
-    {
-        if (cache is not null)
-        {
-            return cache;
-        }
-        var rows = LoadPackageRows<TRow>(tableName);
-        if (rows is null)
-        {
-            return new Dictionary<string, TRow>();
-        }
-        cache = ToDictionary(rows, tableName);
-        return cache;
-    }
-
-    private static List<TRow> LoadList<TRow>(ref List<TRow>? cache, string tableName) where TRow : IConstDataRow, new()
-    {
-        if (cache is not null)
-        {
-            return cache;
-        }
-        var rows = LoadPackageRows<TRow>(tableName);
-        if (rows is null)
-        {
-            return new List<TRow>();
-        }
-        cache = rows;
-        return cache;
-    }
-
-    /// <summary>The rows of a package sheet; null (and a warning) while the package or its text asset is not there.</summary>
-    private static List<TRow>? LoadPackageRows<TRow>(string tableName) where TRow : IConstDataRow, new()
-    {
-        var asset = AssetBundleManager.getInstance?.LoadTextAsset(tableName, CommonConstDatasPackage);
-        if (asset is null)
-        {
-            EngineLog.Warning($"the table '{tableName}' is not in the package '{CommonConstDatasPackage}' (yet)");
-            return null;
-        }
-        return Parse(tableName, PackageFile(CommonConstDatasPackage), () => CsvSheetReader.LoadRecords<TRow>(asset.text, CsvSheetReader.DefaultSeparator));
-    }
-
-    /// <summary>The file an open package was read from, for messages; null when it is not open.</summary>
-    private static string? PackageFile(string packageName) =>
-        AssetBundleManager.getInstance?.assetBundleControllers is { } table && table.TryGetValue(packageName, out var record)
-            ? record.assetBundle?.path
-            : null;
-
-    /// <summary>
-    /// A row that does not parse fails the whole table, named in the error; the file it came from is named in a
-    /// warning too, so a damaged install or download can be found from the log.
-    /// </summary>
-    private static T Parse<T>(string tableName, string? file, Func<T> load)
-    {
-        try
-        {
-            return load();
-        }
-        catch (Exception ex) when (ex is FormatException or ArgumentOutOfRangeException)
-        {
-            var message = $"the table '{tableName}'" + (file is null ? "" : $" in '{file}'") + $" cannot be read: {ex.Message}";
-            EngineLog.Warning(message);
-            throw new ConstDataException(message, ex);
-        }
-    }
-
-    /// <summary>Sheet order is kept (insertion order). A repeated key is invalid data: the first row stays and the fault is logged.</summary>
-    private static Dictionary<string, TRow> ToDictionary<TRow>(List<TRow> rows, string tableName) where TRow : IConstDataRow
-    {
-        var table = new Dictionary<string, TRow>(rows.Count, StringComparer.Ordinal);
-        foreach (var row in rows)
-        {
-            if (!table.TryAdd(row.getId, row))
-            {
-                EngineLog.Warning($"the table '{tableName}' has the key '{row.getId}' twice; the first row is kept");
-            }
-        }
-        return table;
-    }
 }

@@ -60,6 +60,22 @@ public partial class DataManager : MonoSingleton<DataManager>
     public string GetRawJsonClientUserData() => JsonRecords.ToJson(_serverUserData);
 
     /// <summary>
+    /// The record made ready to be stored, in one step: the save reason as its message (null keeps the message it
+    /// has), the account's id and name, and the sign-in, install and device parts; then its JSON and the message it
+    /// now carries, which the backend stores as the save's reason.
+    /// </summary>
+    public (string json, string reason) PrepareRecordForSave(string? saveMessage, string? uid, string? nickname)
+    {
+        if (saveMessage is not null)
+        {
+            setStorageSaveMessage = saveMessage;
+        }
+        SetUserDataInfo(uid, nickname);
+        SetServerDataFromClientData();
+        return (GetRawJsonClientUserData(), _serverUserData.message ?? "");
+    }
+
+    /// <summary>
     /// Replaces the record with the one read from the JSON text. Null where the record keeps a number, a flag or a
     /// character reads as that field's default (with a warning) rather than making the whole record unreadable;
     /// null parts are mended by the record itself.

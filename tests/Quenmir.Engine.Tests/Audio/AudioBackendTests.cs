@@ -25,7 +25,7 @@ public class AudioBackendTests
     }
 
     [Fact]
-    public void TheMixStartsAtTheVoicesFirstSampleOnBothSidesOfAMonoClip()
+    public void The_mix_starts_at_the_voices_first_sample_on_both_sides_of_a_mono_clip()
     {
         using var host = new HeadlessHost();
         var clip = AudioFixtures.Ramp("ramp", 4800);
@@ -46,7 +46,7 @@ public class AudioBackendTests
     }
 
     [Fact]
-    public void AStoppedVoiceIsCutAndAnEndedOneIsWrittenToItsEnd()
+    public void A_stopped_voice_is_cut_and_an_ended_one_is_written_to_its_end()
     {
         using var host = new HeadlessHost(frameSeconds: 1f / 100);
         var cut = NewPlaying(AudioFixtures.Constant("cut", 1.0));
@@ -70,7 +70,7 @@ public class AudioBackendTests
     }
 
     [Fact]
-    public void TheMixFollowsVolumeAndDepthAndDoesNotClamp()
+    public void The_mix_follows_volume_and_depth_and_does_not_clamp()
     {
         using var host = new HeadlessHost();
         var source = NewPlaying(AudioFixtures.Constant("bed", 1.0, level: 0.5f), loop: true);
@@ -90,7 +90,7 @@ public class AudioBackendTests
     }
 
     [Fact]
-    public void AWriteCursorFarBehindTheEngineCatchesUp()
+    public void A_write_cursor_far_behind_the_engine_catches_up()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var clip = AudioFixtures.Ramp("ramp", AudioSource.outputSampleRate * 2);
@@ -106,7 +106,7 @@ public class AudioBackendTests
     }
 
     [Fact]
-    public void ChoosingTheDeviceNeverThrowsAndLeavesTimingAlone()
+    public void Choosing_the_device_never_throws_and_leaves_timing_alone()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         try

@@ -27,7 +27,7 @@ public class AudioSourceOutputTests
     private static float Loudness(AudioSource source) => source.GetOutputData(0).Sum(Math.Abs) / 256f;
 
     [Fact]
-    public void ReadsTheLatestSamplesBeforeThePosition()
+    public void Reads_the_latest_samples_before_the_position()
     {
         using var host = new HeadlessHost();
         var clip = AudioFixtures.Ramp("ramp", 48000);
@@ -49,7 +49,7 @@ public class AudioSourceOutputTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // a loop's first pass has no previous pass to read from
-    public void TheWindowBeforeTheStartIsSilent(bool loop)
+    public void The_window_before_the_start_is_silent(bool loop)
     {
         using var host = new HeadlessHost(frameSeconds: 100f / AudioSource.outputSampleRate);
         var clip = AudioFixtures.Constant("flat", 1.0, level: 0.5f);
@@ -67,7 +67,7 @@ public class AudioSourceOutputTests
     }
 
     [Fact]
-    public void VolumeScalesTheReadOutWithoutClampingAndOneShotsAddIn()
+    public void Volume_scales_the_read_out_without_clamping_and_one_shots_add_in()
     {
         using var host = new HeadlessHost();
         var source = NewSource();
@@ -84,7 +84,7 @@ public class AudioSourceOutputTests
     }
 
     [Fact]
-    public void ReadsTheAskedChannelAndAMonoClipAnswersForEvery()
+    public void Reads_the_asked_channel_and_a_mono_clip_answers_for_every()
     {
         using var host = new HeadlessHost();
         var stereo = new float[48000 * 2];
@@ -108,7 +108,7 @@ public class AudioSourceOutputTests
     }
 
     [Fact]
-    public void ALoopReadsAcrossTheLoopPoint()
+    public void A_loop_reads_across_the_loop_point()
     {
         using var host = new HeadlessHost(frameSeconds: 1000f / AudioSource.outputSampleRate);
         var clip = AudioFixtures.Ramp("ramp", 1100);
@@ -128,7 +128,7 @@ public class AudioSourceOutputTests
     }
 
     [Fact]
-    public void ALowerRateClipIsReadAtTheOutputRate()
+    public void A_lower_rate_clip_is_read_at_the_output_rate()
     {
         using var host = new HeadlessHost();
         var clip = AudioFixtures.Ramp("slow", 24000, rate: 24000);
@@ -144,7 +144,7 @@ public class AudioSourceOutputTests
     }
 
     [Fact]
-    public void APausedOrStoppedSourceReadsSilence()
+    public void A_paused_or_stopped_source_reads_silence()
     {
         using var host = new HeadlessHost();
         var source = NewSource();
@@ -161,7 +161,7 @@ public class AudioSourceOutputTests
     }
 
     [Fact]
-    public void LoudnessFollowsAVoiceThroughSilenceSpeechAndSilence()
+    public void Loudness_follows_a_voice_through_silence_speech_and_silence()
     {
         using var host = new HeadlessHost();
         // 0.2 s quiet, 0.3 s of a tone, 0.2 s quiet.
@@ -192,7 +192,7 @@ public class AudioSourceOutputTests
     [InlineData(-5f, 0.3f, 0.7f)]
     [InlineData(10f, 0f, 0.01f)]
     [InlineData(25f, 0f, 0.01f)]
-    public void DepthAttenuationFallsFromTheListenersDepthToSilenceTenUnitsAway(float offset, float low, float high)
+    public void Depth_attenuation_falls_from_the_listeners_depth_to_silence_ten_units_away(float offset, float low, float high)
     {
         using var host = new HeadlessHost();
         NewListener(z: -10f);
@@ -207,7 +207,7 @@ public class AudioSourceOutputTests
     }
 
     [Fact]
-    public void WithoutSpatialBlendOrListenerDepthIsIgnored()
+    public void Without_spatial_blend_or_listener_depth_is_ignored()
     {
         using var host = new HeadlessHost();
         var flat = NewSource(z: 10f);
@@ -224,7 +224,7 @@ public class AudioSourceOutputTests
     }
 
     [Fact]
-    public void MovingTheSourceOntoTheListenersDepthFadesItIn()
+    public void Moving_the_source_onto_the_listeners_depth_fades_it_in()
     {
         using var host = new HeadlessHost();
         var listener = NewListener(z: 2f);

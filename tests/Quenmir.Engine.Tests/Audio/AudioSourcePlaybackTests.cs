@@ -9,7 +9,7 @@ public class AudioSourcePlaybackTests
     private static AudioSource NewSource(string name = "speaker") => new GameObject(name).AddComponent<AudioSource>();
 
     [Fact]
-    public void PlaysForTheClipsLengthThenStops()
+    public void Plays_for_the_clips_length_then_stops()
     {
         using var host = new HeadlessHost();
         var source = NewSource();
@@ -29,7 +29,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void FollowsTheUnscaledClockNotTimeScaleNorWallClock()
+    public void Follows_the_unscaled_clock_not_time_scale_nor_wall_clock()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var source = NewSource();
@@ -45,7 +45,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void LoopsRepeatUntilStopped()
+    public void Loops_repeat_until_stopped()
     {
         using var host = new HeadlessHost(frameSeconds: 0.05f);
         var source = NewSource();
@@ -66,7 +66,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void PlayRestartsFromTheBeginning()
+    public void Play_restarts_from_the_beginning()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var source = NewSource();
@@ -82,7 +82,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void OneShotKeepsTheSourcePlayingWhileItSoundsWithoutTouchingTheClip()
+    public void One_shot_keeps_the_source_playing_while_it_sounds_without_touching_the_clip()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var source = NewSource();
@@ -99,7 +99,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void OneShotsOverlapTheOwnClipAndEachOther()
+    public void One_shots_overlap_the_own_clip_and_each_other()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var source = NewSource();
@@ -119,7 +119,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void StopEndsTheClipAndEveryOneShot()
+    public void Stop_ends_the_clip_and_every_one_shot()
     {
         using var host = new HeadlessHost();
         var source = NewSource();
@@ -137,7 +137,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void PauseHoldsThePositionAndUnPauseGoesOn()
+    public void Pause_holds_the_position_and_UnPause_goes_on()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var source = NewSource();
@@ -157,7 +157,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void SeekingMovesThePositionAndATimeSetWhileStoppedIsWherePlayStarts()
+    public void Seeking_moves_the_position_and_a_time_set_while_stopped_is_where_play_starts()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var source = NewSource();
@@ -176,7 +176,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void AssigningAnotherClipOrNoneStopsTheOwnClip()
+    public void Assigning_another_clip_or_none_stops_the_own_clip()
     {
         using var host = new HeadlessHost();
         var source = NewSource();
@@ -191,7 +191,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void MuteAndZeroVolumeSilenceWithoutStopping()
+    public void Mute_and_zero_volume_silence_without_stopping()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var source = NewSource();
@@ -209,7 +209,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void ADisabledSourceStopsAndDoesNotStartAgainUntilEnabled()
+    public void A_disabled_source_stops_and_does_not_start_again_until_enabled()
     {
         using var host = new HeadlessHost(failOnError: true);
         var source = NewSource();
@@ -227,7 +227,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void ANullOrEmptyClipPlaysNothing()
+    public void A_null_or_empty_clip_plays_nothing()
     {
         using var host = new HeadlessHost();
         var source = NewSource();
@@ -243,7 +243,7 @@ public class AudioSourcePlaybackTests
     }
 
     [Fact]
-    public void ANewHostStartsSilent()
+    public void A_new_host_starts_silent()
     {
         AudioSource old;
         using (var first = new HeadlessHost())

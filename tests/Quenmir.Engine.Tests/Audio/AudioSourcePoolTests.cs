@@ -6,7 +6,7 @@ namespace Quenmir.Engine.Tests.Audio;
 public class AudioSourcePoolTests
 {
     [Fact]
-    public void GrowsToItsCapThenGivesNothing()
+    public void Grows_to_its_cap_then_gives_nothing()
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("channels").transform;
@@ -25,7 +25,7 @@ public class AudioSourcePoolTests
     }
 
     [Fact]
-    public void FinishedSourcesComeBackAndUnplayedOnesStayHeld()
+    public void Finished_sources_come_back_and_unplayed_ones_stay_held()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var pool = new AudioSourcePool(null, capacity: 2);
@@ -42,7 +42,7 @@ public class AudioSourcePoolTests
     }
 
     [Fact]
-    public void LoopsKeepTheirSourceUntilReleased()
+    public void Loops_keep_their_source_until_released()
     {
         using var host = new HeadlessHost(frameSeconds: 0.1f);
         var pool = new AudioSourcePool(null, capacity: 1);
@@ -57,7 +57,7 @@ public class AudioSourcePoolTests
     }
 
     [Fact]
-    public void DestroyedSourcesLeaveThePoolAndStopAllFreesEverything()
+    public void Destroyed_sources_leave_the_pool_and_stop_all_frees_everything()
     {
         using var host = new HeadlessHost();
         var pool = new AudioSourcePool(null, capacity: 2);

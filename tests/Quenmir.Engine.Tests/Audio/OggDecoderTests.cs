@@ -8,7 +8,7 @@ public class OggDecoderTests
     [InlineData(1, 44100, 1.5)]
     [InlineData(2, 48000, 0.75)]
     [InlineData(2, 22050, 2.0)]
-    public void DecodesToTheEncodedLengthAndFormat(int channels, int rate, double seconds)
+    public void Decodes_to_the_encoded_length_and_format(int channels, int rate, double seconds)
     {
         var source = AudioFixtures.Sine(440, seconds, rate, channels, amplitude: 0.5f);
         var ogg = AudioFixtures.EncodeOgg(AudioFixtures.Wav(source, channels, rate));
@@ -25,7 +25,7 @@ public class OggDecoderTests
     }
 
     [Fact]
-    public void DecodesFromAStreamAsFromBytes()
+    public void Decodes_from_a_stream_as_from_bytes()
     {
         var ogg = AudioFixtures.EncodeOgg(AudioFixtures.Wav(AudioFixtures.Sine(300, 0.5, 44100), 1, 44100));
 
@@ -44,7 +44,7 @@ public class OggDecoderTests
 
     [Theory]
     [MemberData(nameof(BadStreams))]
-    public void RejectsWhatIsNotVorbisWithAClearMessage(string label, byte[] data)
+    public void Rejects_what_is_not_Vorbis_with_a_clear_message(string label, byte[] data)
     {
         var ex = Assert.Throws<InvalidDataException>(() => OggDecoder.Decode("bad_" + label, data));
 

@@ -15,7 +15,7 @@ public class WavDecoderTests
     [InlineData(24, false, 2, 44100, 1e-6f)]
     [InlineData(32, false, 1, 44100, 1e-6f)]
     [InlineData(32, true, 2, 48000, 0f)]
-    public void DecodesFormatsWithTheirLengthAndValues(int bits, bool isFloat, int channels, int rate, float tolerance)
+    public void Decodes_formats_with_their_length_and_values(int bits, bool isFloat, int channels, int rate, float tolerance)
     {
         var frames = rate / 2; // half a second
         var samples = new float[frames * channels];
@@ -38,7 +38,7 @@ public class WavDecoderTests
     }
 
     [Fact]
-    public void SkipsOtherChunksIncludingOddSizedOnes()
+    public void Skips_other_chunks_including_odd_sized_ones()
     {
         // A LIST chunk of 5 bytes is followed by one pad byte; missing the pad would misread the data header.
         var list = new List<byte>();
@@ -55,7 +55,7 @@ public class WavDecoderTests
     }
 
     [Fact]
-    public void ReadsWhatIsThereWhenTheDataSizeIsTooLarge()
+    public void Reads_what_is_there_when_the_data_size_is_too_large()
     {
         var wav = AudioFixtures.Wav([0.5f, 0.5f, 0.5f, 0.5f], 1, 8000);
         BitConverter.GetBytes(uint.MaxValue).CopyTo(wav, wav.Length - 8 - 4); // the data chunk's size field
@@ -91,7 +91,7 @@ public class WavDecoderTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void RejectsBadFilesWithAClearMessage(string label, byte[] data, string expected)
+    public void Rejects_bad_files_with_a_clear_message(string label, byte[] data, string expected)
     {
         var ex = Assert.Throws<InvalidDataException>(() => WavDecoder.Decode("bad_" + label, data));
 

@@ -22,17 +22,16 @@ public sealed class WebRequestTests : IDisposable
     private List<(float progress, long bytes)> RunUntilDone(WebRequest request, double wallSeconds = 30)
     {
         var seen = new List<(float, long)>();
-        var clock = Stopwatch.StartNew();
-        while (!request.isDone)
+        var frames = 0;
+        host.StepUntilWithRealTime(() =>
         {
-            if (clock.Elapsed.TotalSeconds > wallSeconds)
+            // Called before each frame: from the second call on, it sees what the frame just run brought.
+            if (frames++ > 0)
             {
-                throw new TimeoutException("request did not finish: " + request.url);
+                seen.Add((request.progress, request.downloadedBytes));
             }
-            host.RunFrames(1);
-            seen.Add((request.progress, request.downloadedBytes));
-            Thread.Sleep(1);
-        }
+            return request.isDone;
+        }, "the request to " + request.url + " to finish", wallSeconds);
         return seen;
     }
 

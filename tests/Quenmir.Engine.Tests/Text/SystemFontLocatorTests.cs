@@ -28,7 +28,7 @@ public sealed class SystemFontLocatorTests : IDisposable
     }
 
     [Fact]
-    public void OnThisMachineAnInstalledHangulFontIsFound()
+    public void On_this_machine_an_installed_Hangul_font_is_found()
     {
         // The build machines install Debian's fonts-nanum, so fontconfig knows a Korean font.
         var locator = new SystemFontLocator();
@@ -41,7 +41,7 @@ public sealed class SystemFontLocatorTests : IDisposable
     }
 
     [Fact]
-    public void TheRegularPlainGothicFaceIsPreferredOverBoldCodingSerifAndCollections()
+    public void The_regular_plain_gothic_face_is_preferred_over_bold_coding_serif_and_collections()
     {
         var listing = string.Join('\n',
             Line("NanumGothicBold.ttf", "Bold"),
@@ -57,7 +57,7 @@ public sealed class SystemFontLocatorTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAHangulFontALatinFontIsUsedWithOneWarning()
+    public void Without_a_Hangul_font_a_Latin_font_is_used_with_one_warning()
     {
         var latin = Touch("DejaVuSans.ttf");
         var locator = new SystemFontLocator(Fake(koList: "", sansMatch: latin + "\n"));
@@ -69,7 +69,7 @@ public sealed class SystemFontLocatorTests : IDisposable
     }
 
     [Fact]
-    public void WithoutFontconfigNothingIsFound()
+    public void Without_fontconfig_nothing_is_found()
     {
         var locator = new SystemFontLocator((_, _) => null);
         Assert.Null(locator.Locate());
@@ -77,7 +77,7 @@ public sealed class SystemFontLocatorTests : IDisposable
     }
 
     [Fact]
-    public void ListedFilesThatDoNotExistAreNeverReturned()
+    public void Listed_files_that_do_not_exist_are_never_returned()
     {
         var gone = Path.Combine(dir, "Gone.ttf");
         var locator = new SystemFontLocator(Fake(koList: gone + "\tRegular\n", sansMatch: gone + "\n", enList: gone + ": \n"));
@@ -85,7 +85,7 @@ public sealed class SystemFontLocatorTests : IDisposable
     }
 
     [Fact]
-    public void ThePlainListingFormIsUnderstoodToo()
+    public void The_plain_listing_form_is_understood_too()
     {
         var parsed = SystemFontLocator.ParseListing("/usr/share/fonts/a.ttf: \n\n/usr/share/fonts/b.ttf\tBold,Regular\n");
         Assert.Equal([("/usr/share/fonts/a.ttf", ""), ("/usr/share/fonts/b.ttf", "Bold,Regular")], parsed);

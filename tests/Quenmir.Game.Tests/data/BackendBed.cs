@@ -5,27 +5,6 @@ using Vyr.GeneralCode;
 
 namespace Quenmir.Game.Tests.data;
 
-/// <summary>The popups the backend client asked for, in order.</summary>
-internal sealed class RecordingPopups : IBackendPopups
-{
-    public List<string> opened { get; } = new();
-
-    public void OpenNetworkConnectFailPopup(string code) => opened.Add("network " + code);
-
-    public void OpenMismatchAccessTokenPopup() => opened.Add("mismatch");
-
-    public void OpenDuplicateAccountPopup() => opened.Add("duplicate");
-
-    public void OpenReceiptVerificationPopup(string messageKey) => opened.Add("receipt " + messageKey);
-}
-
-/// <summary>A chooser that answers at once with a fixed pick.</summary>
-internal sealed class ScriptedChooser(Func<IReadOnlyList<LocalPlatformAccount>, PlatformAccountChoice> pick) : IPlatformAccountChooser
-{
-    public Task<PlatformAccountChoice> ChooseAsync(IReadOnlyList<LocalPlatformAccount> accounts, CancellationToken cancellationToken) =>
-        Task.FromResult(pick(accounts));
-}
-
 /// <summary>
 /// A headless host, the embedded backend on a temporary folder (optionally with a published app version, or
 /// seeded from a seed folder such as the demo content's), the backend client wired to it, a recorded popup seam
@@ -89,43 +68,18 @@ internal sealed class BackendBed : IDisposable
         Assert.True(BackendOperatorCommands.Run(["publish-record", key, file], output, dataFolder) == BackendOperatorCommands.ok, output.ToString());
     }
 
-    /// <summary>Waits for the handle's completion and gives its result; fails when it does not complete.</summary>
-    public T Await<T>(ResultHandle<T> handle)
-    {
-        var done = false;
-        T result = default!;
-        handle.OnComplete(r =>
-        {
-            result = r;
-            done = true;
-        });
-        host.RunUntil(() => done, timeoutSeconds: 2);
-        return result;
-    }
+    /// <summary>Two seconds of host time: every answer of the embedded backend comes well within it.</summary>
+    public const int AnswerFrameCap = 120;
 
-    public void Await(CompletionHandle handle)
-    {
-        var done = false;
-        handle.OnComplete(() => done = true);
-        host.RunUntil(() => done, timeoutSeconds: 2);
-    }
+    /// <summary>Waits for the handle's completion and gives its result; fails when it does not complete.</summary>
+    public T Await<T>(ResultHandle<T> handle) => host.Await(handle, AnswerFrameCap);
+
+    public void Await(CompletionHandle handle) => host.Await(handle, AnswerFrameCap);
 
     /// <summary>Runs well past every answer and asserts the handle never completed.</summary>
-    public void AssertStaysPending(CompletionHandle handle)
-    {
-        var done = false;
-        handle.OnComplete(() => done = true);
-        host.RunFrames(30);
-        Assert.False(done, "the handle completed");
-    }
+    public void AssertStaysPending(CompletionHandle handle) => host.AssertStaysPending(handle);
 
-    public void AssertStaysPending<T>(ResultHandle<T> handle)
-    {
-        var done = false;
-        handle.OnComplete(_ => done = true);
-        host.RunFrames(30);
-        Assert.False(done, "the handle completed");
-    }
+    public void AssertStaysPending<T>(ResultHandle<T> handle) => host.AssertStaysPending(handle);
 
     /// <summary>Signs in as a new guest and stores the first record and this device's access entry.</summary>
     public string SignUpGuest()

@@ -21,12 +21,12 @@ public sealed class BackendFlowTests
                 var manager = BackendManager.getInstance!;
                 manager.popups = popups;
 
-                Assert.False(Await(host, manager.RunTokenSignIn()));
-                Assert.True(Await(host, manager.RunGuestSignIn()));
+                Assert.False(host.Await(manager.RunTokenSignIn(), BackendBed.AnswerFrameCap));
+                Assert.True(host.Await(manager.RunGuestSignIn(), BackendBed.AnswerFrameCap));
                 Assert.Equal("unknown", manager.getNickname);
-                Await(host, manager.SendNickname("Mire"));
-                Await(host, manager.CreateUserData());
-                Await(host, manager.SendAccessTokenData());
+                host.Await(manager.SendNickname("Mire"), BackendBed.AnswerFrameCap);
+                host.Await(manager.CreateUserData(), BackendBed.AnswerFrameCap);
+                host.Await(manager.SendAccessTokenData(), BackendBed.AnswerFrameCap);
                 uuid = manager.getUuid!;
 
                 var record = DataManager.getInstance!.getServerUserData;
@@ -34,7 +34,7 @@ public sealed class BackendFlowTests
                 record.inventoryDatas.Add(new InventoryData("ads_remove"));
                 record.backupData.playStateCode = BackupData.EnteredState;
                 DataManager.getInstance.setLobbyCharacterName("Tayen");
-                Await(host, manager.SendUserDataPlus(SaveReasonNames.CharaChange));
+                host.Await(manager.SendUserDataPlus(SaveReasonNames.CharaChange), BackendBed.AnswerFrameCap);
                 Assert.Empty(popups.opened);
             }
 
@@ -46,11 +46,11 @@ public sealed class BackendFlowTests
                 var data = DataManager.getInstance!;
                 Assert.Null(data.getServerUserData.uid);
 
-                Assert.True(Await(host, manager.RunTokenSignIn()));
+                Assert.True(host.Await(manager.RunTokenSignIn(), BackendBed.AnswerFrameCap));
                 Assert.Equal(uuid, manager.getUuid);
                 Assert.Equal("Mire", manager.getNickname);
-                Await(host, manager.ReceiveUserData());
-                Await(host, manager.ReceiveAccessTokenData());
+                host.Await(manager.ReceiveUserData(), BackendBed.AnswerFrameCap);
+                host.Await(manager.ReceiveAccessTokenData(), BackendBed.AnswerFrameCap);
 
                 var record = data.getServerUserData;
                 Assert.Equal(uuid, record.uid);
@@ -68,25 +68,5 @@ public sealed class BackendFlowTests
         {
             Directory.Delete(dataFolder, recursive: true);
         }
-    }
-
-    private static T Await<T>(HeadlessHost host, ResultHandle<T> handle)
-    {
-        var done = false;
-        T result = default!;
-        handle.OnComplete(r =>
-        {
-            result = r;
-            done = true;
-        });
-        host.RunUntil(() => done, timeoutSeconds: 2);
-        return result;
-    }
-
-    private static void Await(HeadlessHost host, CompletionHandle handle)
-    {
-        var done = false;
-        handle.OnComplete(() => done = true);
-        host.RunUntil(() => done, timeoutSeconds: 2);
     }
 }

@@ -95,7 +95,7 @@ public sealed class BackendPostboxTests
         var done = false;
         bed.manager.SendPostboxItem("ticket_1", 1, 1, "A lunchtime gift has arrived").OnComplete(() => done = true);
         Assert.True(bed.block.activeSelf);
-        bed.host.RunUntil(() => done, timeoutSeconds: 2);
+        bed.host.StepUntil(() => done, "the mail to be sent", BackendBed.AnswerFrameCap);
         Assert.False(bed.block.activeSelf);
 
         var mail = Assert.Single(bed.Await(bed.manager.ReceivePostboxItem())!);
@@ -189,14 +189,7 @@ public sealed class BackendPostboxTests
         using (var nullList = new FixedAnswerBackend(new Dictionary<string, object?> { ["item"] = null }))
         {
             manager.UseBackend(nullList, host.dataPath);
-            var done = false;
-            List<Dictionary<string, string?>>? mails = [];
-            manager.ReceivePostboxItem().OnComplete(m =>
-            {
-                mails = m;
-                done = true;
-            });
-            host.RunUntil(() => done, timeoutSeconds: 1);
+            var mails = host.Await(manager.ReceivePostboxItem(), frameCap: 60);
             Assert.Null(mails);
         }
         using var missing = new FixedAnswerBackend(new Dictionary<string, object?>());
@@ -216,9 +209,10 @@ public sealed class BackendPostboxTests
 
         bed.manager.CollectEventLog(BackendManager.DailyLoginEventCode, BackendManager.DailyLoginEventTitle, BackendManager.DailyLoginEventMessagePrefix + "1.0.0");
         Assert.False(bed.block.activeSelf);
-        bed.host.RunFrames(10);
+        bed.host.StepUntil(() => LogCount(bed) > 0, "the event log entry", BackendBed.AnswerFrameCap);
 
         var (account, code, entries) = LastLog(bed);
+        Assert.Equal(1, LogCount(bed));
         Assert.Equal(bed.manager.getUuid, account);
         Assert.Equal("daily_login_account", code);
         Assert.Equal("""[{"title":"일일 로그인 계정","message":"버전 : 1.0.0"}]""", System.Text.RegularExpressions.Regex.Unescape(entries));
@@ -236,6 +230,15 @@ public sealed class BackendPostboxTests
 
         Assert.Empty(bed.popups.opened);
         Assert.False(bed.block.activeSelf);
+    }
+
+    private static long LogCount(BackendBed bed)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = bed.backend.databasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM event_log";
+        return (long)command.ExecuteScalar()!;
     }
 
     private static (string? account, string code, string entries) LastLog(BackendBed bed)

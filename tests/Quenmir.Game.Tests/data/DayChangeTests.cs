@@ -28,7 +28,7 @@ public sealed class DayChangeTests
 
     [Theory]
     [MemberData(nameof(DayCases))]
-    public void ADayChangeIsAnotherUtcCalendarDate(string? lastAccess, DateTime now, bool expected)
+    public void A_day_change_is_another_UTC_calendar_date(string? lastAccess, DateTime now, bool expected)
     {
         using var f = new PlayerDataBed();
         Record(f).lastAccessDateTime = lastAccess;
@@ -47,7 +47,7 @@ public sealed class DayChangeTests
 
     [Theory]
     [MemberData(nameof(MonthCases))]
-    public void AMonthChangeIsAnotherYearAndMonth(string? lastAccess, DateTime now, bool expected)
+    public void A_month_change_is_another_year_and_month(string? lastAccess, DateTime now, bool expected)
     {
         using var f = new PlayerDataBed();
         Record(f).lastAccessDateTime = lastAccess;
@@ -55,7 +55,7 @@ public sealed class DayChangeTests
     }
 
     [Fact]
-    public void TheRefreshForgetsTheDaysLimitsKeepsTheMomentCountsTheDayAndReopensThePushRewards()
+    public void The_refresh_forgets_the_days_limits_keeps_the_moment_counts_the_day_and_reopens_the_push_rewards()
     {
         using var f = new PlayerDataBed();
         f.data.SetUserDataInfo("u-9", "Mire");
@@ -83,7 +83,7 @@ public sealed class DayChangeTests
     }
 
     [Fact]
-    public void TheLoginBonusRunsDaysOneToSevenThenStartsAgainAtOne()
+    public void The_login_bonus_runs_days_one_to_seven_then_starts_again_at_one()
     {
         using var f = new PlayerDataBed();
         var paid = new List<int>();
@@ -136,7 +136,7 @@ public sealed class DayChangeTests
 
     [Theory]
     [MemberData(nameof(PushCases))]
-    public void APushRewardIsPaidInsideItsWindowUnderTheBackendClock(string offset, string cells, bool expectedPaid, string expectedCells, int expectedMails)
+    public void A_push_reward_is_paid_inside_its_window_under_the_backend_clock(string offset, string cells, bool expectedPaid, string expectedCells, int expectedMails)
     {
         using var f = new PlayerDataBed();
         f.Publish(ConstDataManager.RewardCoreDataKey, PushRewards);
@@ -164,7 +164,7 @@ public sealed class DayChangeTests
     }
 
     [Fact]
-    public void ThePaidRewardIsMailedWithTheItemsDescriptionAndTheResultComesAFrameAfterTheSave()
+    public void The_paid_reward_is_mailed_with_the_items_description_and_the_result_comes_a_frame_after_the_save()
     {
         using var f = new PlayerDataBed();
         f.Publish(ConstDataManager.RewardCoreDataKey, PushRewards);
@@ -180,7 +180,7 @@ public sealed class DayChangeTests
     }
 
     [Fact]
-    public void NoWindowAnswersFalseOnTheNextFrameNotInsideTheCall()
+    public void No_window_answers_false_on_the_next_frame_not_inside_the_call()
     {
         using var f = new PlayerDataBed();
         f.Publish(ConstDataManager.RewardCoreDataKey, PushRewards);

@@ -25,7 +25,7 @@ public sealed class ManagementDataFetchTests
         fetch(constData).OnComplete(() => done = true);
         Assert.False(done, "completed inside the call");
         Assert.True(bed.block.activeSelf, "no interaction block while the request is out");
-        bed.host.RunUntil(() => done, timeoutSeconds: 2);
+        bed.host.StepUntil(() => done, "the fetch to complete", BackendBed.AnswerFrameCap);
         Assert.False(bed.block.activeSelf);
         Assert.Empty(bed.popups.opened);
     }

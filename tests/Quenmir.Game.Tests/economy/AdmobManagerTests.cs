@@ -17,7 +17,7 @@ public class AdmobManagerTests
     }
 
     [Fact]
-    public void ReadyStartsOneLoadingInterstitialOnTheProductionUnit()
+    public void Ready_starts_one_loading_interstitial_on_the_production_unit()
     {
         using var host = new HeadlessHost();
         var (admob, _) = Start(host);
@@ -30,7 +30,7 @@ public class AdmobManagerTests
     }
 
     [Fact]
-    public void DebugAdsTakeTheTestUnitForEveryNewAdvertisement()
+    public void Debug_ads_take_the_test_unit_for_every_new_advertisement()
     {
         using var host = new HeadlessHost();
         var (admob, _) = Start(host);
@@ -42,7 +42,7 @@ public class AdmobManagerTests
     }
 
     [Fact]
-    public void AShowWithNothingLoadedCompletesOnTheNextFrameAndTheReplacementServesLater()
+    public void A_show_with_nothing_loaded_completes_on_the_next_frame_and_the_replacement_serves_later()
     {
         using var host = new HeadlessHost();
         var (admob, ads) = Start(host, noFill: true);
@@ -67,7 +67,7 @@ public class AdmobManagerTests
     }
 
     [Fact]
-    public void AClosedInterstitialCompletesTheOneHandleAFrameLaterAndIsReplaced()
+    public void A_closed_interstitial_completes_the_one_handle_a_frame_later_and_is_replaced()
     {
         using var host = new HeadlessHost();
         var (admob, ads) = Start(host);

@@ -9,14 +9,8 @@ namespace Quenmir.Game.Tests.shell;
 public sealed class AsyncManagerTests
 {
     /// <summary>Runs frames (each a few real milliseconds apart so the transfer can move) until the handle completed.</summary>
-    private static void RunUntilDone(HeadlessHost host, Func<bool> done)
-    {
-        host.RunUntil(() =>
-        {
-            Thread.Sleep(2);
-            return done();
-        }, timeoutSeconds: 600);
-    }
+    private static void RunUntilDone(HeadlessHost host, Func<bool> done) =>
+        host.StepUntilWithRealTime(done, "the download to complete", wallSeconds: 120, pauseMilliseconds: 2);
 
     [Fact]
     public void Progress_comes_once_a_frame_from_the_next_frame_and_completion_once_with_the_body()

@@ -4,14 +4,6 @@ using Vyr.GeneralCode;
 
 namespace Quenmir.Game.Tests.shell;
 
-public sealed class PlacedManager : MonoSingleton<PlacedManager>
-{
-}
-
-public sealed class OnDemandManager : MonoSingleton<OnDemandManager>
-{
-}
-
 public sealed class MonoSingletonTests
 {
     [Fact]

@@ -23,7 +23,7 @@ public class LocalMobileAdsTests
     }
 
     [Fact]
-    public void TheSdkIsReadyOnTheNextFrameNotInsideTheCall()
+    public void The_SDK_is_ready_on_the_next_frame_not_inside_the_call()
     {
         using var host = new HeadlessHost();
         var ads = NewAds(host);
@@ -36,7 +36,7 @@ public class LocalMobileAdsTests
     }
 
     [Fact]
-    public void ALoadFillsAfterItsDelayOfGameTime()
+    public void A_load_fills_after_its_delay_of_game_time()
     {
         using var host = new HeadlessHost();
         var ads = NewAds(host, loadDelay: 0.5f);
@@ -50,7 +50,7 @@ public class LocalMobileAdsTests
     }
 
     [Fact]
-    public void WithNoFillALoadStaysEmptyAndAShowDoesNothingButLogIt()
+    public void With_no_fill_a_load_stays_empty_and_a_show_does_nothing_but_log_it()
     {
         using var host = new HeadlessHost();
         var ads = NewAds(host);
@@ -70,7 +70,7 @@ public class LocalMobileAdsTests
     }
 
     [Fact]
-    public void TheShownAdSitsAboveTheSceneCoverAndClosesOnlyAfterItsDelay()
+    public void The_shown_ad_sits_above_the_scene_cover_and_closes_only_after_its_delay()
     {
         using var host = new HeadlessHost();
         var ads = NewAds(host);
@@ -117,7 +117,7 @@ public class LocalMobileAdsTests
     }
 
     [Fact]
-    public void AnAdIsShownOnceAndEachShowTakesTheNextCreative()
+    public void An_ad_is_shown_once_and_each_show_takes_the_next_creative()
     {
         using var host = new HeadlessHost();
         var ads = NewAds(host);
@@ -140,7 +140,7 @@ public class LocalMobileAdsTests
     }
 
     [Fact]
-    public void ARemovedScreenStillReportsTheClose()
+    public void A_removed_screen_still_reports_the_close()
     {
         using var host = new HeadlessHost();
         var ads = NewAds(host);
@@ -154,7 +154,7 @@ public class LocalMobileAdsTests
     }
 
     [Fact]
-    public void TheCreativePictureHasRoundedTopCornersAndASolidMiddle()
+    public void The_creative_picture_has_rounded_top_corners_and_a_solid_middle()
     {
         using var host = new HeadlessHost();
         foreach (var creative in InterstitialCreative.all)
@@ -168,7 +168,7 @@ public class LocalMobileAdsTests
     }
 
     [Fact]
-    public void ADestroyedAdDropsItsPendingLoad()
+    public void A_destroyed_ad_drops_its_pending_load()
     {
         using var host = new HeadlessHost();
         var ads = NewAds(host);

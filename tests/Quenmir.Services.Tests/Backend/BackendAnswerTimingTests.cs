@@ -7,7 +7,7 @@ public sealed class BackendAnswerTimingTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void TheAnswerArrivesAfterExactlyTheLatencyInFramesNeverInsideTheCall(int latency)
+    public void The_answer_arrives_after_exactly_the_latency_in_frames_never_inside_the_call(int latency)
     {
         using var bed = new BackendTestbed(latencyFrames: latency);
         var answers = 0;
@@ -22,7 +22,7 @@ public sealed class BackendAnswerTimingTests
     }
 
     [Fact]
-    public void AFailureIsAlsoAnsweredOnALaterFrame()
+    public void A_failure_is_also_answered_on_a_later_frame()
     {
         using var bed = new BackendTestbed();
         BackendResult? answer = null;
@@ -33,7 +33,7 @@ public sealed class BackendAnswerTimingTests
     }
 
     [Fact]
-    public void AnswersComeInCallOrder()
+    public void Answers_come_in_call_order()
     {
         using var bed = new BackendTestbed();
         var order = new List<string>();
@@ -45,7 +45,7 @@ public sealed class BackendAnswerTimingTests
     }
 
     [Fact]
-    public void TheAnswerIsPostedToTheDispatcherCurrentAtCallTime()
+    public void The_answer_is_posted_to_the_dispatcher_current_at_call_time()
     {
         using var bed = new BackendTestbed();
         var answered = false;
@@ -55,7 +55,7 @@ public sealed class BackendAnswerTimingTests
     }
 
     [Fact]
-    public void ACallAfterDisposeStillAnswersOnceWithAFailure()
+    public void A_call_after_dispose_still_answers_once_with_a_failure()
     {
         using var bed = new BackendTestbed();
         bed.backend.Dispose();

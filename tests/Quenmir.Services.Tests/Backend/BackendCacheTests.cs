@@ -8,7 +8,7 @@ public sealed class BackendCacheTests
         result.GetList("values")!.Select(e => ((string)e["key"]!, (string)e["value"]!)).ToList();
 
     [Fact]
-    public void MultiGetAnswersInRequestOrderAndLeavesUnknownKeysOut()
+    public void Multi_get_answers_in_request_order_and_leaves_unknown_keys_out()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -23,7 +23,7 @@ public sealed class BackendCacheTests
     }
 
     [Fact]
-    public void EntriesExpireWhenTheClockPassesTheirLifetime()
+    public void Entries_expire_when_the_clock_passes_their_lifetime()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -43,7 +43,7 @@ public sealed class BackendCacheTests
     }
 
     [Fact]
-    public void SettingAgainRenewsTheValueAndLifetime()
+    public void Setting_again_renews_the_value_and_lifetime()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -55,7 +55,7 @@ public sealed class BackendCacheTests
     }
 
     [Fact]
-    public void APlayerCannotOverwriteThePublishedVersionOrAnotherPlayersEntry()
+    public void A_player_cannot_overwrite_the_published_version_or_another_players_entry()
     {
         using var bed = new BackendTestbed();
         var first = bed.SignInGuest();
@@ -70,7 +70,7 @@ public sealed class BackendCacheTests
     }
 
     [Fact]
-    public void APlayerCannotClaimTheVersionKeyBeforeItIsPublishedNorKeepTheOperatorOut()
+    public void A_player_cannot_claim_the_version_key_before_it_is_published_nor_keep_the_operator_out()
     {
         using var bed = new BackendTestbed(seed: false);
         bed.SignInGuest();
@@ -83,7 +83,7 @@ public sealed class BackendCacheTests
     }
 
     [Fact]
-    public void TheOperatorTakesOverAVersionEntryAPlayerHeldInAnOlderDatabase()
+    public void The_operator_takes_over_a_version_entry_a_player_held_in_an_older_database()
     {
         using var bed = new BackendTestbed(seed: false);
         var squatter = bed.SignInGuest();
@@ -101,7 +101,7 @@ public sealed class BackendCacheTests
     [InlineData(0)]
     [InlineData(-5)]
     [InlineData(400 * 86400)]
-    public void LifetimesOutOfRangeAreRefused(int seconds)
+    public void Lifetimes_out_of_range_are_refused(int seconds)
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -109,7 +109,7 @@ public sealed class BackendCacheTests
     }
 
     [Fact]
-    public void MultiGetRefusesBadKeyLists()
+    public void Multi_get_refuses_bad_key_lists()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();

@@ -5,7 +5,7 @@ namespace Quenmir.Services.Tests.Backend;
 public sealed class BackendFaultSwitchTests
 {
     [Fact]
-    public void FailNextFailsThatManyCallsWithTheCodeThenRunsNormally()
+    public void FailNext_fails_that_many_calls_with_the_code_then_runs_normally()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -21,7 +21,7 @@ public sealed class BackendFaultSwitchTests
     }
 
     [Fact]
-    public void FailAlwaysLastsUntilClearedAndTouchesOnlyItsOperation()
+    public void FailAlways_lasts_until_cleared_and_touches_only_its_operation()
     {
         using var bed = new BackendTestbed();
         bed.backend.faults.FailAlways(BackendOperation.TokenSignIn, "30006");
@@ -39,7 +39,7 @@ public sealed class BackendFaultSwitchTests
     [InlineData(BackendOperation.SignOut, BackendErrorCodes.internalError)]
     [InlineData(BackendOperation.VerifyReceipt, BackendErrorCodes.receiptAlreadyGranted)]
     [InlineData(BackendOperation.UsePostboxItems, BackendErrorCodes.internalError)]
-    public void AFaultedCallLeavesStateAsItWas(BackendOperation operation, string code)
+    public void A_faulted_call_leaves_state_as_it_was(BackendOperation operation, string code)
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();

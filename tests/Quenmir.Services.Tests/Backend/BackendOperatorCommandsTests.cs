@@ -5,7 +5,7 @@ namespace Quenmir.Services.Tests.Backend;
 public sealed class BackendOperatorCommandsTests
 {
     [Fact]
-    public void HelpListsTheCommands()
+    public void Help_lists_the_commands()
     {
         using var bed = new BackendTestbed();
         Assert.Equal(BackendOperatorCommands.ok, bed.RunOperator(out var output, "--help"));
@@ -26,7 +26,7 @@ public sealed class BackendOperatorCommandsTests
     [InlineData(BackendOperatorCommands.usageError, "send-mail", "x", "dia_10", "--count", "0")]
     [InlineData(BackendOperatorCommands.usageError, "clock-offset", "soon")]
     [InlineData(BackendOperatorCommands.usageError, "reset")]
-    public void BadUsageAndBadDataAreRefusedWithAMessage(int expected, params string[] args)
+    public void Bad_usage_and_bad_data_are_refused_with_a_message(int expected, params string[] args)
     {
         using var bed = new BackendTestbed();
         Assert.Equal(expected, bed.RunOperator(out var output, args));
@@ -34,7 +34,7 @@ public sealed class BackendOperatorCommandsTests
     }
 
     [Fact]
-    public void PublishedRecordsAndVersionsReachThePlayers()
+    public void Published_records_and_versions_reach_the_players()
     {
         using var bed = new BackendTestbed();
         var file = Path.Combine(bed.host.dataPath, "reward.json");
@@ -52,7 +52,7 @@ public sealed class BackendOperatorCommandsTests
     }
 
     [Fact]
-    public void MailToAnUnpublishedProductIsRefused()
+    public void Mail_to_an_unpublished_product_is_refused()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -67,7 +67,7 @@ public sealed class BackendOperatorCommandsTests
     [InlineData("90m", 5400)]
     [InlineData("42", 42)]
     [InlineData("0", 0)]
-    public void TheClockOffsetMovesServerTime(string value, long seconds)
+    public void The_clock_offset_moves_server_time(string value, long seconds)
     {
         using var bed = new BackendTestbed();
         Assert.Equal(0, bed.RunOperator(out var output, "clock-offset", value));
@@ -76,7 +76,7 @@ public sealed class BackendOperatorCommandsTests
     }
 
     [Fact]
-    public void AccountsAndRecordsCanBeInspectedAndARecordRestored()
+    public void Accounts_and_records_can_be_inspected_and_a_record_restored()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -101,7 +101,7 @@ public sealed class BackendOperatorCommandsTests
     }
 
     [Fact]
-    public void ResetDeletesTheDatabaseAndTheNextStartSeedsAgain()
+    public void Reset_deletes_the_database_and_the_next_start_seeds_again()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();

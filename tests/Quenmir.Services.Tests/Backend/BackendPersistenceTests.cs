@@ -5,7 +5,7 @@ namespace Quenmir.Services.Tests.Backend;
 public sealed class BackendPersistenceTests
 {
     [Fact]
-    public void AReopenedDatabaseKeepsEverything()
+    public void A_reopened_database_keeps_everything()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -32,7 +32,7 @@ public sealed class BackendPersistenceTests
     }
 
     [Fact]
-    public void TheDatabaseIsOneFileInWalModeAtTheNewestSchema()
+    public void The_database_is_one_file_in_WAL_mode_at_the_newest_schema()
     {
         using var bed = new BackendTestbed();
         Assert.Equal(BackendPaths.Database(bed.dataFolder), bed.backend.databasePath);
@@ -43,7 +43,7 @@ public sealed class BackendPersistenceTests
     }
 
     [Fact]
-    public void OperatorMailOfAFirstSchemaDatabaseKeepsItsLifetimeInDaysAfterTheUpgrade()
+    public void Operator_mail_of_a_first_schema_database_keeps_its_lifetime_in_days_after_the_upgrade()
     {
         using var bed = new BackendTestbed(seed: false);
         bed.backend.Dispose();
@@ -69,7 +69,7 @@ public sealed class BackendPersistenceTests
     }
 
     [Fact]
-    public void ADatabaseFromANewerBuildIsRefusedWithAClearMessage()
+    public void A_database_from_a_newer_build_is_refused_with_a_clear_message()
     {
         using var bed = new BackendTestbed();
         bed.backend.Dispose();
@@ -82,7 +82,7 @@ public sealed class BackendPersistenceTests
     }
 
     [Fact]
-    public void TheSeedIsAppliedOnceAndDoesNotOverwriteWhatOperatorsPublished()
+    public void The_seed_is_applied_once_and_does_not_overwrite_what_operators_published()
     {
         using var bed = new BackendTestbed();
         var file = Path.Combine(bed.host.dataPath, "items.json");
@@ -97,7 +97,7 @@ public sealed class BackendPersistenceTests
     }
 
     [Fact]
-    public void ABrokenSeedFileStopsTheStartAndSeedsNothing()
+    public void A_broken_seed_file_stops_the_start_and_seeds_nothing()
     {
         using var bed = new BackendTestbed(seed: false);
         bed.backend.Dispose();
@@ -115,7 +115,7 @@ public sealed class BackendPersistenceTests
     }
 
     [Fact]
-    public void TheKeysAreRandomPerDataFolderAndOwnerOnly()
+    public void The_keys_are_random_per_data_folder_and_owner_only()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -133,7 +133,7 @@ public sealed class BackendPersistenceTests
     }
 
     [Fact]
-    public void AnUnreadableSettingsFileIsReportedNotReplaced()
+    public void An_unreadable_settings_file_is_reported_not_replaced()
     {
         using var bed = new BackendTestbed();
         bed.backend.Dispose();

@@ -9,7 +9,7 @@ public sealed class BackendPostboxTests
     private static long Count(BackendTestbed bed) => long.Parse(bed.Succeed((b, cb) => b.CountPostbox(cb)).GetText("Count")!);
 
     [Fact]
-    public void SentMailIsListedWithItsFieldsAndCounted()
+    public void Sent_mail_is_listed_with_its_fields_and_counted()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -30,7 +30,7 @@ public sealed class BackendPostboxTests
     [InlineData("ticket_1", 0, 1, BackendErrorCodes.badRequest)]
     [InlineData("ticket_1", 1, 0, BackendErrorCodes.badRequest)]
     [InlineData("ticket_1", 1, -1, BackendErrorCodes.badRequest)]
-    public void SendRefusesUnknownProductsAndBadCounts(string product, int count, int days, string code)
+    public void Send_refuses_unknown_products_and_bad_counts(string product, int count, int days, string code)
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -39,7 +39,7 @@ public sealed class BackendPostboxTests
     }
 
     [Fact]
-    public void ExpiredMailIsNeitherListedCountedNorUsable()
+    public void Expired_mail_is_neither_listed_counted_nor_usable()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -54,7 +54,7 @@ public sealed class BackendPostboxTests
     }
 
     [Fact]
-    public void UsingMailsAnswersThemAndEachCanBeUsedOnce()
+    public void Using_mails_answers_them_and_each_can_be_used_once()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -73,7 +73,7 @@ public sealed class BackendPostboxTests
     [InlineData("repeated")]
     [InlineData("used")]
     [InlineData("other account")]
-    public void AFailedMultiUseChangesNothing(string fault)
+    public void A_failed_multi_use_changes_nothing(string fault)
     {
         using var bed = new BackendTestbed();
         string? foreign = null;
@@ -102,7 +102,7 @@ public sealed class BackendPostboxTests
     }
 
     [Fact]
-    public void TheEventActionDeliversDueOperatorMailOncePerAccount()
+    public void The_event_action_delivers_due_operator_mail_once_per_account()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -124,7 +124,7 @@ public sealed class BackendPostboxTests
     }
 
     [Fact]
-    public void MailAnOperatorSendsIsListedForThatPlayerOnly()
+    public void Mail_an_operator_sends_is_listed_for_that_player_only()
     {
         using var bed = new BackendTestbed();
         var player = bed.SignInGuest();
@@ -142,7 +142,7 @@ public sealed class BackendPostboxTests
     }
 
     [Fact]
-    public void SeededMailLifetimesCountFromDeliveryInDaysHoursAndMinutesAndAFixedEndCutsThemShort()
+    public void Seeded_mail_lifetimes_count_from_delivery_in_days_hours_and_minutes_and_a_fixed_end_cuts_them_short()
     {
         using var bed = new BackendTestbed(seed: false);
         BackendTestbed.WriteSeed(bed.seedFolder);
@@ -183,7 +183,7 @@ public sealed class BackendPostboxTests
     [InlineData("""{"itemCode":"ticket_1","expireMinutes":-5}""", "expireMinutes")]
     [InlineData("""{"itemCode":"ticket_1","expireDays":3650,"expireHours":1}""", "at most 3650 days")]
     [InlineData("""{"itemCode":"ticket_1","expiresAt":"not a time"}""", "m_bad.json")]
-    public void ASeedMailWithABadLifetimeStopsTheStart(string json, string named)
+    public void A_seed_mail_with_a_bad_lifetime_stops_the_start(string json, string named)
     {
         using var bed = new BackendTestbed(seed: false);
         BackendTestbed.WriteSeed(bed.seedFolder);
@@ -197,7 +197,7 @@ public sealed class BackendPostboxTests
     }
 
     [Fact]
-    public void PostboxCallsNeedASignIn()
+    public void Postbox_calls_need_a_sign_in()
     {
         using var bed = new BackendTestbed();
         bed.Fail((b, cb) => b.ListPostbox(cb), BackendErrorCodes.notSignedIn);

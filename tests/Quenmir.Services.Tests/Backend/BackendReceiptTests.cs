@@ -12,7 +12,7 @@ public sealed class BackendReceiptTests
         bed.Succeed((b, cb) => b.SavePrivate("database_" + b.signedInUserId, """{"inventoryDatas":[{"productId":"ads_remove"}]}""", "InAppPurchase", cb));
 
     [Fact]
-    public void AValidReceiptIsVerifiedWithItsProduct()
+    public void A_valid_receipt_is_verified_with_its_product()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -22,7 +22,7 @@ public sealed class BackendReceiptTests
     }
 
     [Fact]
-    public void TheReceiptCarriesThePurchaseStateWhereTheStoreFlowReadsIt()
+    public void The_receipt_carries_the_purchase_state_where_the_store_flow_reads_it()
     {
         using var bed = new BackendTestbed();
         using var outer = JsonDocument.Parse(Receipt(bed, state: 4));
@@ -43,7 +43,7 @@ public sealed class BackendReceiptTests
 
     [Theory]
     [MemberData(nameof(Tampered))]
-    public void ATamperedOrForeignReceiptIs20000(string how)
+    public void A_tampered_or_foreign_receipt_is_20000(string how)
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -62,7 +62,7 @@ public sealed class BackendReceiptTests
     }
 
     [Fact]
-    public void AReceiptForAnotherProductThanExpectedIs20000()
+    public void A_receipt_for_another_product_than_expected_is_20000()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -71,7 +71,7 @@ public sealed class BackendReceiptTests
     }
 
     [Fact]
-    public void AReceiptVerifiedButNotGrantedMayBeVerifiedAgain()
+    public void A_receipt_verified_but_not_granted_may_be_verified_again()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -84,7 +84,7 @@ public sealed class BackendReceiptTests
     }
 
     [Fact]
-    public void AReceiptReplayedAfterItsGrantWasSavedIs20005()
+    public void A_receipt_replayed_after_its_grant_was_saved_is_20005()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -97,7 +97,7 @@ public sealed class BackendReceiptTests
     }
 
     [Fact]
-    public void AnOrderVerifiedForOneAccountCannotBeTakenOverByAnother()
+    public void An_order_verified_for_one_account_cannot_be_taken_over_by_another()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -116,7 +116,7 @@ public sealed class BackendReceiptTests
     }
 
     [Fact]
-    public void EachPurchaseSaveGrantsOneOrderOldestFirst()
+    public void Each_purchase_save_grants_one_order_oldest_first()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -128,7 +128,7 @@ public sealed class BackendReceiptTests
     }
 
     [Fact]
-    public void VerificationNeedsASignIn()
+    public void Verification_needs_a_sign_in()
     {
         using var bed = new BackendTestbed();
         bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb), BackendErrorCodes.notSignedIn);

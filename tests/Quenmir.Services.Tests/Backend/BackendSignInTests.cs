@@ -6,7 +6,7 @@ namespace Quenmir.Services.Tests.Backend;
 public sealed class BackendSignInTests
 {
     [Fact]
-    public void GuestSignInCreatesAnAccountWithoutNicknameAndKeepsATokenForTheNextRun()
+    public void Guest_sign_in_creates_an_account_without_nickname_and_keeps_a_token_for_the_next_run()
     {
         using var bed = new BackendTestbed();
         var first = bed.Succeed((b, cb) => b.SignInAsGuest(cb));
@@ -24,7 +24,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void TokenSignInFailsWithoutAKeptToken()
+    public void Token_sign_in_fails_without_a_kept_token()
     {
         using var bed = new BackendTestbed();
         bed.Fail((b, cb) => b.SignInWithToken(cb), BackendErrorCodes.notSignedIn);
@@ -32,7 +32,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void SignOutRevokesTheTokenEvenWhenTheFileIsPutBack()
+    public void Sign_out_revokes_the_token_even_when_the_file_is_put_back()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -48,7 +48,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void TheDatabaseKeepsOnlyAHashOfTheDeviceToken()
+    public void The_database_keeps_only_a_hash_of_the_device_token()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -62,7 +62,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void FederatedSignInMakesTheAccountOnFirstUseAndFindsItAfterwards()
+    public void Federated_sign_in_makes_the_account_on_first_use_and_finds_it_afterwards()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -81,7 +81,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void FederatedSignInRefusesATamperedExpiredOrForeignToken()
+    public void Federated_sign_in_refuses_a_tampered_expired_or_foreign_token()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -109,7 +109,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void ATokenSignedWithAnotherDataFoldersKeyIsRefused()
+    public void A_token_signed_with_another_data_folders_key_is_refused()
     {
         using var bed = new BackendTestbed();
         var elsewhere = Path.Combine(bed.host.dataPath, "elsewhere");
@@ -119,7 +119,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void LinkingAGuestLetsTheFederatedSignInReachTheSameAccount()
+    public void Linking_a_guest_lets_the_federated_sign_in_reach_the_same_account()
     {
         using var bed = new BackendTestbed();
         var guest = bed.SignInGuest();
@@ -134,7 +134,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void LinkingAnIdentityOfAnotherAccountFailsWith10008AndChangesNothing()
+    public void Linking_an_identity_of_another_account_fails_with_10008_and_changes_nothing()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -148,7 +148,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void LinkingASecondIdentityOfTheSameProviderIsRefused()
+    public void Linking_a_second_identity_of_the_same_provider_is_refused()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -159,7 +159,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void LinkingNeedsASignedInAccount()
+    public void Linking_needs_a_signed_in_account()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -167,7 +167,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void ANewIdentityWhoseEmailAnotherProvidersAccountHasIsADuplicate()
+    public void A_new_identity_whose_email_another_providers_account_has_is_a_duplicate()
     {
         using var bed = new BackendTestbed();
         var google = bed.Picker();
@@ -180,7 +180,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void NicknamePutIsValidatedStoredTrimmedAndReportedAtTheNextSignIn()
+    public void Nickname_put_is_validated_stored_trimmed_and_reported_at_the_next_sign_in()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -193,7 +193,7 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void NicknamePutNeedsASignIn()
+    public void Nickname_put_needs_a_sign_in()
     {
         using var bed = new BackendTestbed();
         bed.Fail((b, cb) => b.PutNickname("Rose", cb), BackendErrorCodes.notSignedIn);

@@ -7,7 +7,7 @@ public sealed class BackendStorageTests
     private const string record = """{"uid":"x","nickname":"Rose","currencyData":{"hardCurrency":5}}""";
 
     [Fact]
-    public void PrivateSaveThenLoadGivesTheSameJson()
+    public void Private_save_then_load_gives_the_same_JSON()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -18,7 +18,7 @@ public sealed class BackendStorageTests
     }
 
     [Fact]
-    public void LoadingWhatWasNeverSavedIs10006()
+    public void Loading_what_was_never_saved_is_10006()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -26,7 +26,7 @@ public sealed class BackendStorageTests
     }
 
     [Fact]
-    public void PrivateStorageIsPerAccount()
+    public void Private_storage_is_per_account()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -41,7 +41,7 @@ public sealed class BackendStorageTests
     [InlineData("../escape", "{}", "Choice")]
     [InlineData("", "{}", "Choice")]
     [InlineData("database_x", "{}", "reason\u0000with nul")]
-    public void BadSavesAreRefusedAndStoreNothing(string key, string json, string reason)
+    public void Bad_saves_are_refused_and_store_nothing(string key, string json, string reason)
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -50,7 +50,7 @@ public sealed class BackendStorageTests
     }
 
     [Fact]
-    public void StorageNeedsASignIn()
+    public void Storage_needs_a_sign_in()
     {
         using var bed = new BackendTestbed();
         bed.Fail((b, cb) => b.SavePrivate("database_x", "{}", "Choice", cb), BackendErrorCodes.notSignedIn);
@@ -58,7 +58,7 @@ public sealed class BackendStorageTests
     }
 
     [Fact]
-    public void EverySaveIsKeptInTheHistoryWithItsReasonUpToTheLimit()
+    public void Every_save_is_kept_in_the_history_with_its_reason_up_to_the_limit()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -79,7 +79,7 @@ public sealed class BackendStorageTests
     }
 
     [Fact]
-    public void PublicRecordsComeFromTheSeedAndNeedNoSignIn()
+    public void Public_records_come_from_the_seed_and_need_no_sign_in()
     {
         using var bed = new BackendTestbed();
         var loaded = bed.Succeed((b, cb) => b.LoadPublic("item_core_datas", cb));
@@ -88,7 +88,7 @@ public sealed class BackendStorageTests
     }
 
     [Fact]
-    public void APlayerCannotWritePublicStorage()
+    public void A_player_cannot_write_public_storage()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -97,7 +97,7 @@ public sealed class BackendStorageTests
     }
 
     [Fact]
-    public void ServerTimeIsEpochSecondsMovedByTheOffset()
+    public void Server_time_is_epoch_seconds_moved_by_the_offset()
     {
         using var bed = new BackendTestbed();
         var plain = long.Parse(bed.Succeed((b, cb) => b.GetServerTime(cb)).GetText("timestamp")!);
@@ -112,7 +112,7 @@ public sealed class BackendStorageTests
     }
 
     [Fact]
-    public void EventLogRecordsTheCodeAndItsEntries()
+    public void Event_log_records_the_code_and_its_entries()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();

@@ -11,7 +11,7 @@ public sealed class LocalAccountPickerTests
     }
 
     [Fact]
-    public void ANewDataFolderOffersAFewAccountsAndKeepsThem()
+    public void A_new_data_folder_offers_a_few_accounts_and_keeps_them()
     {
         using var bed = new BackendTestbed();
         var listed = bed.Picker().ListAccounts();
@@ -20,7 +20,7 @@ public sealed class LocalAccountPickerTests
     }
 
     [Fact]
-    public async Task PickingAnAccountGivesASignedTokenAndTheUsersDetails()
+    public async Task Picking_an_account_gives_a_signed_token_and_the_users_details()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -33,7 +33,7 @@ public sealed class LocalAccountPickerTests
     }
 
     [Fact]
-    public async Task AddingAnAccountInTheChooserKeepsItForNextTime()
+    public async Task Adding_an_account_in_the_chooser_keeps_it_for_next_time()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -43,7 +43,7 @@ public sealed class LocalAccountPickerTests
     }
 
     [Fact]
-    public async Task CancellingCancelsTheTask()
+    public async Task Cancelling_cancels_the_task()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -58,7 +58,7 @@ public sealed class LocalAccountPickerTests
     [InlineData("ok@example.com", "")]
     [InlineData("ok@example.com", "bell\u0007")]
     [InlineData("player.one@local.quenmir", "Taken")]
-    public void BadNewAccountsAreRefused(string email, string name)
+    public void Bad_new_accounts_are_refused(string email, string name)
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -68,7 +68,7 @@ public sealed class LocalAccountPickerTests
     }
 
     [Fact]
-    public void SigningInWithAnUnknownAccountIsRefused()
+    public void Signing_in_with_an_unknown_account_is_refused()
     {
         using var bed = new BackendTestbed();
         Assert.Throws<ArgumentException>(() => bed.Picker().SignIn("123"));

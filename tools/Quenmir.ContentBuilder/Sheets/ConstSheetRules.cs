@@ -1,57 +1,28 @@
+using Vyr.GeneralCode;
+
 namespace Quenmir.ContentBuilder.Sheets;
 
 /// <summary>
 /// What the game asks of its constant sheets: the table names, the keys its code names, the story-marker layout and
-/// the words its rules compare against. These mirror the game's own lists; the game's tests check the built
-/// tables against the game's copy, so the two cannot drift apart unnoticed.
+/// the words its rules compare against. The table names and the fixed keys come from the game's own list, which is
+/// compiled into the builder, so the build checks exactly the keys the game asks for.
 /// </summary>
 public static class ConstSheetRules
 {
-    public const string ConstPackage = "common_const_datas";
+    public const string ConstPackage = ConstTableKeys.ConstPackage;
 
     public static readonly string[] Languages = ["Korean", "English", "Spanish", "Portuguese", "French", "German"];
 
     /// <summary>Localized tables shipped as built-in text resources (usable before any package is open).</summary>
-    public static readonly string[] BuiltInLocalizedTables = ["built_in_message_datas", "built_in_button_text_datas"];
+    public static readonly IReadOnlyList<string> BuiltInLocalizedTables = ConstTableKeys.BuiltInLocalizedTables;
 
-    public static readonly string[] PackageLocalizedTables =
-    [
-        "message_datas", "button_text_datas", "character_name_datas", "currency_name_datas", "chapter_label_datas",
-        "mission_label_datas", "mission_description_datas", "character_lobby_dialogue_datas", "item_name_datas",
-        "item_description_datas", "sd_dialogue_message_datas", "popup_label_datas", "alarm_title_datas", "alarm_description_datas",
-    ];
+    public static readonly IReadOnlyList<string> PackageLocalizedTables = ConstTableKeys.PackageLocalizedTables;
 
-    public static readonly Dictionary<string, string[]> FixedKeys = new()
-    {
-        ["built_in_message_datas"] =
-        [
-            "ask_application_quit", "ask_build_update_android", "ask_resource_download", "network_connect_fail",
-            "resource_downloading", "resource_loading", "select_language_popup", "version_checking",
-        ],
-        ["built_in_button_text_datas"] = ["ok_button", "cancle_button", "yes_button", "no_button"],
-        ["message_datas"] =
-        [
-            "add_love_point", "ask_input_profile", "ask_logout", "ask_play_paid_story", "ask_play_story",
-            "ask_previous_play_story", "ask_purchase_item", "ask_replay_story", "ask_retry_main_story", "ask_return_lobby",
-            "ask_view_reward_ads", "ask_view_reward_ads_x2", "duplicate_account", "exists_receipt_verification",
-            "expire_Infinite", "expire_days", "expire_hours", "expire_minutes", "fail_receipt_verification",
-            "get_item_success", "lack_currency", "lack_currency_enter_ending", "mismatch_access_token", "not_have_item",
-            "over_purchase_item", "profile_input_popup", "remind_limit_count", "remind_limit_count_day",
-            "success_copy_text", "success_get_mail_items", "success_name_change",
-        ],
-        ["button_text_datas"] =
-        [
-            "account_button", "name_change", "receive_button", "select_all", "show_ad_button", "terms_of_service_button", "use_button",
-            "package_tab", "exchange_tab", "diamond_tab", "ticket_tab", "item_tab", "common_tab", "tayen_tab", "noia_tab", "sekun_tab",
-        ],
-        ["character_name_datas"] = ["미레"],
-        ["currency_name_datas"] = ["다이아", "포인트", "티켓"],
-        ["item_name_datas"] = ["name_change", "ads_remove"],
-        ["sd_dialogue_message_datas"] = ["null_inventory_item", "null_mail", "null_shop_item"],
-        ["popup_label_datas"] = ["text_typing_speed", "auto_mode_speed", "event_push_alarm", "full_charge_alram", "select_lanugage", "love_point", "name"],
-        ["alarm_title_datas"] = ["TICKET_1"],
-        ["alarm_description_datas"] = ["TICKET_1"],
-    };
+    /// <summary>The other sheets of the constant-data package that the game reads.</summary>
+    public static readonly IReadOnlyList<string> SheetTables = ConstTableKeys.SheetTables;
+
+    /// <summary>The keys each localized table must hold because the game's code asks for them by name.</summary>
+    public static readonly IReadOnlyDictionary<string, IReadOnlyList<string>> FixedKeys = ConstTableKeys.FixedKeys;
 
     /// <summary>The player's story marker as a new record holds it; chapters sit on its '_' positions.</summary>
     public const string DefaultStoryMarker = "A0__________________B_C_D_E_F_G_H_";

@@ -78,13 +78,7 @@ public sealed partial class ConstSheetValidator
         }
     }
 
-    private static IEnumerable<string> TableNames() => ConstSheetRules.PackageLocalizedTables.Concat(
-    [
-        "character_profile_datas", "character_face_motion_datas", "character_body_offset_datas", "character_face_offset_datas",
-        "character_body_info_datas", "character_lobby_info_datas", "in_app_product_datas", "app_recommand_datas",
-        "album_trigger_datas", "chapter_trigger_datas", "lobby_background_trigger_datas", "chapter_button_datas",
-        "shop_item_ui_datas", "inventory_item_ui_datas",
-    ]);
+    private static IEnumerable<string> TableNames() => ConstSheetRules.PackageLocalizedTables.Concat(ConstSheetRules.SheetTables);
 
     private void Read(string name, string file)
     {

@@ -9,7 +9,7 @@ namespace Vyr.GeneralCode;
 public class ItemCoreData : IConstDataRow
 {
     /// <summary>The ad removal itself; a package may list it among its products.</summary>
-    public const string AdsRemoveProductId = "ads_remove";
+    public const string AdsRemoveProductId = ConstTableKeys.AdsRemoveKey;
 
     public string Id = "";
 

@@ -1,0 +1,143 @@
+namespace Vyr.GeneralCode;
+
+/// <summary>
+/// The names of the constant tables and the keys the game's code asks for by name. The content builder compiles
+/// this same file into its rules, so a sheet that lacks a key the game names fails the content build, and the game
+/// and the builder cannot disagree about a table's name or its fixed keys.
+/// Only the base class library may be used here: the builder does not reference the game.
+/// </summary>
+internal static class ConstTableKeys
+{
+    public const string ConstPackage = "common_const_datas";
+
+    // ---- sheet tables (package text assets) ----
+
+    public const string CharacterProfile = "character_profile_datas";
+    public const string CharacterFaceMotion = "character_face_motion_datas";
+    public const string CharacterBodyOffset = "character_body_offset_datas";
+    public const string CharacterFaceOffset = "character_face_offset_datas";
+    public const string CharacterBodyInfo = "character_body_info_datas";
+    public const string CharacterLobbyInfo = "character_lobby_info_datas";
+    public const string InAppProduct = "in_app_product_datas";
+    public const string AppRecommand = "app_recommand_datas";
+    public const string AlbumTrigger = "album_trigger_datas";
+    public const string ChapterTrigger = "chapter_trigger_datas";
+    public const string LobbyBackgroundTrigger = "lobby_background_trigger_datas";
+    public const string ChapterButton = "chapter_button_datas";
+    public const string ShopItemUi = "shop_item_ui_datas";
+    public const string InventoryItemUi = "inventory_item_ui_datas";
+
+    // ---- localized tables ----
+
+    public const string BuiltInMessage = "built_in_message_datas";
+    public const string Message = "message_datas";
+    public const string BuiltInButtonText = "built_in_button_text_datas";
+    public const string ButtonText = "button_text_datas";
+    public const string CharacterName = "character_name_datas";
+    public const string CurrencyName = "currency_name_datas";
+    public const string ChapterLabel = "chapter_label_datas";
+    public const string MissionLabel = "mission_label_datas";
+    public const string MissionDescription = "mission_description_datas";
+    public const string CharacterLobbyDialogue = "character_lobby_dialogue_datas";
+    public const string ItemName = "item_name_datas";
+    public const string ItemDescription = "item_description_datas";
+    public const string SdDialogueMessage = "sd_dialogue_message_datas";
+    public const string PopupLabel = "popup_label_datas";
+    public const string AlarmTitle = "alarm_title_datas";
+    public const string AlarmDescription = "alarm_description_datas";
+
+    /// <summary>Every sheet table the game reads from the constant-data package, other than the localized ones.</summary>
+    public static readonly IReadOnlyList<string> SheetTables =
+    [
+        CharacterProfile, CharacterFaceMotion, CharacterBodyOffset, CharacterFaceOffset, CharacterBodyInfo, CharacterLobbyInfo,
+        InAppProduct, AppRecommand, AlbumTrigger, ChapterTrigger, LobbyBackgroundTrigger, ChapterButton, ShopItemUi, InventoryItemUi,
+    ];
+
+    /// <summary>Localized tables shipped as built-in text resources, usable before any package is open.</summary>
+    public static readonly IReadOnlyList<string> BuiltInLocalizedTables = [BuiltInMessage, BuiltInButtonText];
+
+    /// <summary>Localized tables read from the constant-data package.</summary>
+    public static readonly IReadOnlyList<string> PackageLocalizedTables =
+    [
+        Message, ButtonText, CharacterName, CurrencyName, ChapterLabel, MissionLabel, MissionDescription,
+        CharacterLobbyDialogue, ItemName, ItemDescription, SdDialogueMessage, PopupLabel, AlarmTitle, AlarmDescription,
+    ];
+
+    // ---- keys named in code ----
+
+    /// <summary>The protagonist's key in the character tables (shown as the player's nickname in the story).</summary>
+    public const string ProtagonistName = "미레";
+
+    /// <summary>The item-name key of the nickname change.</summary>
+    public const string NameChangeKey = "name_change";
+
+    /// <summary>The item-name key of the advertisement removal.</summary>
+    public const string AdsRemoveKey = "ads_remove";
+
+    /// <summary>The alarm key of the tickets-recharged notification.</summary>
+    public const string TicketRechargeAlarmKey = "TICKET_1";
+
+    /// <summary>The built-in message keys of the screens shown before the packages are open.</summary>
+    public static readonly IReadOnlyList<string> BuiltInMessageKeys =
+    [
+        "ask_application_quit", "ask_build_update_android", "ask_resource_download", "network_connect_fail",
+        "resource_downloading", "resource_loading", "select_language_popup", "version_checking",
+    ];
+
+    /// <summary>The captions of every common popup.</summary>
+    public static readonly IReadOnlyList<string> BuiltInButtonTextKeys = ["ok_button", "cancle_button", "yes_button", "no_button"];
+
+    /// <summary>The message keys the screens name in code.</summary>
+    public static readonly IReadOnlyList<string> MessageKeys =
+    [
+        "add_love_point", "ask_input_profile", "ask_logout", "ask_play_paid_story", "ask_play_story",
+        "ask_previous_play_story", "ask_purchase_item", "ask_replay_story", "ask_retry_main_story", "ask_return_lobby",
+        "ask_view_reward_ads", "ask_view_reward_ads_x2", "duplicate_account", "exists_receipt_verification",
+        "expire_Infinite", "expire_days", "expire_hours", "expire_minutes", "fail_receipt_verification",
+        "get_item_success", "lack_currency", "lack_currency_enter_ending", "mismatch_access_token", "not_have_item",
+        "over_purchase_item", "profile_input_popup", "remind_limit_count", "remind_limit_count_day",
+        "success_copy_text", "success_get_mail_items", "success_name_change",
+    ];
+
+    /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>
+    public static readonly IReadOnlyList<string> ButtonTextKeys =
+    [
+        "account_button", NameChangeKey, "receive_button", "select_all", "show_ad_button", "terms_of_service_button", "use_button",
+        "package_tab", "exchange_tab", "diamond_tab", "ticket_tab", "item_tab",
+        "common_tab", "tayen_tab", "noia_tab", "sekun_tab",
+    ];
+
+    /// <summary>The names of the three currencies, as the currency-name table keys them.</summary>
+    public static readonly IReadOnlyList<string> CurrencyNameKeys = ["다이아", "포인트", "티켓"];
+
+    /// <summary>The item names the game shows without an item record of its own.</summary>
+    public static readonly IReadOnlyList<string> ItemNameKeys = [NameChangeKey, AdsRemoveKey];
+
+    /// <summary>The empty-list lines of the inventory, the mailbox and the shop.</summary>
+    public static readonly IReadOnlyList<string> SdDialogueMessageKeys = ["null_inventory_item", "null_mail", "null_shop_item"];
+
+    /// <summary>The option and profile labels.</summary>
+    public static readonly IReadOnlyList<string> PopupLabelKeys =
+    [
+        "text_typing_speed", "auto_mode_speed", "event_push_alarm", "full_charge_alram", "select_lanugage", "love_point", "name",
+    ];
+
+    /// <summary>
+    /// The keys each localized table must hold because code asks for them by name. Declared last: it reads the
+    /// lists above, which static initialisation fills in declaration order.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, IReadOnlyList<string>> FixedKeys = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal)
+    {
+        [BuiltInMessage] = BuiltInMessageKeys,
+        [BuiltInButtonText] = BuiltInButtonTextKeys,
+        [Message] = MessageKeys,
+        [ButtonText] = ButtonTextKeys,
+        [CharacterName] = [ProtagonistName],
+        [CurrencyName] = CurrencyNameKeys,
+        [ItemName] = ItemNameKeys,
+        [SdDialogueMessage] = SdDialogueMessageKeys,
+        [PopupLabel] = PopupLabelKeys,
+        [AlarmTitle] = [TicketRechargeAlarmKey],
+        [AlarmDescription] = [TicketRechargeAlarmKey],
+    };
+}

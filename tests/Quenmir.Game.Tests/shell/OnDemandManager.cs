@@ -1,0 +1,9 @@
+using Quenmir.Engine;
+using Quenmir.Engine.Hosting;
+using Vyr.GeneralCode;
+
+namespace Quenmir.Game.Tests.shell;
+
+public sealed class OnDemandManager : MonoSingleton<OnDemandManager>
+{
+}
