@@ -56,6 +56,9 @@ public sealed class TextLabel : Graphic, ILayoutElement
     private int ellipsisColorIndex;
     private float flowHeight;
     private float flowWidth;
+    private int forcedBreaks;
+    private Vector2 laidOutSize;
+    private int laidOutForcedBreaks;
 
     public string text
     {
@@ -240,6 +243,41 @@ public sealed class TextLabel : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// The laid-out text's extent at <see cref="fontSizeUsed"/>: its widest line and the height of all its lines,
+    /// before overflow hides any of it. Larger than the rectangle means the text does not fit.
+    /// </summary>
+    public Vector2 renderedSize
+    {
+        get
+        {
+            ForceLayout();
+            return laidOutSize;
+        }
+    }
+
+    /// <summary>How many words the layout had to cut inside because they alone were wider than the line.</summary>
+    public int splitWordCount
+    {
+        get
+        {
+            ForceLayout();
+            return laidOutForcedBreaks;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the text at its <see cref="fontSize"/> while it fits and shrinks it, a whole size at a time, as far
+    /// as <paramref name="minimumSize"/> when it does not (auto-sizing with the current size as the maximum).
+    /// For a one-line label it fits the width; for a wrapping one it fits the height without splitting a word.
+    /// </summary>
+    public void ShrinkToFit(float minimumSize)
+    {
+        fontSizeMax = fontSizeField;
+        fontSizeMin = MathF.Min(minimumSize, fontSizeField);
+        enableAutoSizing = true;
+    }
+
     public float GetCharacterAlpha(int index)
     {
         EnsureContent();
@@ -390,12 +428,16 @@ public sealed class TextLabel : Graphic, ILayoutElement
 
     private float BoldExtra(int i, int size) => boldField || chars[i].bold ? MathF.Max(1f, MathF.Round(size / 24f)) : 0f;
 
-    /// <summary>Breaks the text into lines at a size and width; fills pen positions, lines, and the flow's width and height.</summary>
+    /// <summary>
+    /// Breaks the text into lines at a size and width; fills pen positions, lines, the flow's width and height, and
+    /// how many words had to be split because they alone were wider than the line.
+    /// </summary>
     private void Flow(float size, float width, bool wrap)
     {
         var f = activeFont;
         var n = chars.Count;
         lines.Clear();
+        forcedBreaks = 0;
         var lineStart = 0;
         var x = 0f;
         var lastBreak = -1;
@@ -426,9 +468,22 @@ public sealed class TextLabel : Graphic, ILayoutElement
             }
             var advance = g.advance + BoldExtra(i, s);
             var white = char.IsWhiteSpace(c);
+            if (i > lineStart && LineBreaking.CanBreakBefore(chars, i))
+            {
+                lastBreak = i;
+            }
             if (wrap && !white && i > lineStart && x + advance > width + 0.01f)
             {
-                var breakAt = lastBreak >= lineStart ? lastBreak + 1 : i;
+                // Back to the last place a line may end; only a word wider than the whole line is cut inside.
+                var breakAt = i;
+                if (lastBreak > lineStart)
+                {
+                    breakAt = lastBreak;
+                }
+                else
+                {
+                    forcedBreaks++;
+                }
                 EndLine(lineStart, breakAt, size);
                 lineStart = breakAt;
                 x = 0f;
@@ -438,10 +493,6 @@ public sealed class TextLabel : Graphic, ILayoutElement
             }
             penX[i] = x;
             x += advance;
-            if (white)
-            {
-                lastBreak = i;
-            }
             i++;
         }
         EndLine(lineStart, n, size);
@@ -484,8 +535,9 @@ public sealed class TextLabel : Graphic, ILayoutElement
         lines.Add(new LineInfo { start = start, end = end, width = width, ascent = ascent, descent = descent, height = height * lineSpacingField });
     }
 
+    /// <summary>Whether the last flow fits the rectangle: within its height and width, and no word split for want of room.</summary>
     private bool Fits(float width, float height) =>
-        flowHeight <= height + 0.01f && flowWidth <= width + 0.01f;
+        flowHeight <= height + 0.01f && flowWidth <= width + 0.01f && forcedBreaks == 0;
 
     private void Layout(Rect r)
     {
@@ -515,6 +567,8 @@ public sealed class TextLabel : Graphic, ILayoutElement
             usedSize = best;
         }
         Flow(usedSize, flowLimit, wrapField);
+        laidOutSize = new Vector2(flowWidth, flowHeight);
+        laidOutForcedBreaks = forcedBreaks;
         Array.Clear(hidden, 0, hidden.Length);
         hasEllipsis = false;
 
