@@ -83,15 +83,17 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
         "account_button", "name_change", "receive_button", "select_all", "show_ad_button", "terms_of_service_button", "use_button",
         "package_tab", "exchange_tab", "diamond_tab", "ticket_tab", "item_tab",
         "common_tab", "tayen_tab", "noia_tab", "sekun_tab",
+        "google_play_badge",
     ];
 
     /// <summary>The empty-list lines of the inventory, the mailbox and the shop.</summary>
     public static readonly IReadOnlyList<string> SdDialogueMessageKeys = ["null_inventory_item", "null_mail", "null_shop_item"];
 
-    /// <summary>The option and profile labels.</summary>
+    /// <summary>The option and profile labels (the volume sliders' captions are fixed by the options template).</summary>
     public static readonly IReadOnlyList<string> PopupLabelKeys =
     [
         "text_typing_speed", "auto_mode_speed", "event_push_alarm", "full_charge_alram", "select_lanugage", "love_point", "name",
+        "bgm_volume", "sound_effect_volume", "voice_volume",
     ];
 
     /// <summary>The protagonist's key in the character tables (shown as the player's nickname in the story).</summary>

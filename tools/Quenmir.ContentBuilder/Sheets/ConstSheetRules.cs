@@ -43,12 +43,17 @@ public static class ConstSheetRules
         [
             "account_button", "name_change", "receive_button", "select_all", "show_ad_button", "terms_of_service_button", "use_button",
             "package_tab", "exchange_tab", "diamond_tab", "ticket_tab", "item_tab", "common_tab", "tayen_tab", "noia_tab", "sekun_tab",
+            "google_play_badge",
         ],
         ["character_name_datas"] = ["미레"],
         ["currency_name_datas"] = ["다이아", "포인트", "티켓"],
         ["item_name_datas"] = ["name_change", "ads_remove"],
         ["sd_dialogue_message_datas"] = ["null_inventory_item", "null_mail", "null_shop_item"],
-        ["popup_label_datas"] = ["text_typing_speed", "auto_mode_speed", "event_push_alarm", "full_charge_alram", "select_lanugage", "love_point", "name"],
+        ["popup_label_datas"] =
+        [
+            "text_typing_speed", "auto_mode_speed", "event_push_alarm", "full_charge_alram", "select_lanugage", "love_point", "name",
+            "bgm_volume", "sound_effect_volume", "voice_volume",
+        ],
         ["alarm_title_datas"] = ["TICKET_1"],
         ["alarm_description_datas"] = ["TICKET_1"],
     };

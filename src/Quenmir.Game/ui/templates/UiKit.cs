@@ -126,6 +126,7 @@ internal static class UiKit
         label.offsetMax = new Vector2(-24f, -6f);
         var text = Label(label, caption, 50f, White, bold: true);
         text.enableWordWrapping = false;
+        text.ShrinkToFit(34f);
         return button;
     }
 
