@@ -651,6 +651,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
     }
 
     private int ellipsisLine;
+    private int ellipsisCodepoint = '…';
 
     /// <summary>Hides the characters of a line past the width (and, for an ellipsis, enough more to make room for it).</summary>
     private void CutLine(int l, float width, bool ellipsis)
@@ -661,10 +662,12 @@ public sealed class TextLabel : Graphic, ILayoutElement
         if (ellipsis && f is not null)
         {
             var size = line.end > line.start ? glyphs[line.start].size : Font.PixelSize(usedSize);
-            ellipsisGlyph = f.Measure('…', size);
+            ellipsisCodepoint = '…';
+            ellipsisGlyph = f.Measure(ellipsisCodepoint, size);
             if (!ellipsisGlyph.found)
             {
-                ellipsisGlyph = f.Measure('.', size);
+                ellipsisCodepoint = '.';
+                ellipsisGlyph = f.Measure(ellipsisCodepoint, size);
             }
             room -= ellipsisGlyph.advance;
         }
@@ -719,6 +722,10 @@ public sealed class TextLabel : Graphic, ILayoutElement
         {
             return;
         }
+        // Layout is in canvas units at the label's sizes; the glyphs drawn are rasterized for the pixels they cover
+        // on screen (the size times the canvas's scale), so small windows get small, sharp bitmaps instead of big
+        // ones squeezed down.
+        var scale = mesh.pixelScale > 0f && float.IsFinite(mesh.pixelScale) ? mesh.pixelScale : 1f;
         for (var i = 0; i < infos.Length; i++)
         {
             ref readonly var info = ref infos[i];
@@ -727,25 +734,46 @@ public sealed class TextLabel : Graphic, ILayoutElement
                 continue;
             }
             var c = charColors[i];
-            if (c.a <= 0f || !f.TryGetImage(glyphs[i], out var image))
+            if (c.a <= 0f)
+            {
+                continue;
+            }
+            var shown = OnScreen(f, chars[i].codepoint, glyphs[i], scale);
+            if (!f.TryGetImage(shown, out var image))
             {
                 continue;
             }
             mesh.texture = image.page;
-            var quad = Rect.MinMax(info.bottomLeft, info.topRight);
+            var quad = mesh.SnapToPixels(GlyphQuad(shown, info.origin, info.baseline, scale));
             mesh.AddRect(quad, image.uv, c);
             var extra = BoldExtra(i, glyphs[i].size);
             if (extra > 0f)
             {
-                mesh.AddRect(quad with { x = quad.x + extra }, image.uv, c);
+                // The bold copy moves by whole pixels too, or it would smear.
+                var shift = MathF.Max(1f, MathF.Round(extra * scale)) / scale;
+                mesh.AddRect(quad with { x = quad.x + shift }, image.uv, c);
             }
         }
-        if (hasEllipsis && f.TryGetImage(ellipsisGlyph, out var dots) && charColors.Length > 0)
+        if (hasEllipsis && charColors.Length > 0)
         {
-            var g = ellipsisGlyph;
-            mesh.texture = dots.page;
-            var quad = Rect.MinMax(new Vector2(ellipsisPen.X + g.x0, ellipsisPen.Y - g.y1), new Vector2(ellipsisPen.X + g.x1, ellipsisPen.Y - g.y0));
-            mesh.AddRect(quad, dots.uv, charColors[Math.Min(ellipsisColorIndex, charColors.Length - 1)]);
+            var dots = OnScreen(f, ellipsisCodepoint, ellipsisGlyph, scale);
+            if (f.TryGetImage(dots, out var image))
+            {
+                mesh.texture = image.page;
+                var quad = mesh.SnapToPixels(GlyphQuad(dots, ellipsisPen.X, ellipsisPen.Y, scale));
+                mesh.AddRect(quad, image.uv, charColors[Math.Min(ellipsisColorIndex, charColors.Length - 1)]);
+            }
         }
     }
+
+    /// <summary>The glyph to draw for a laid-out one: the same character at the pixel size it covers on screen.</summary>
+    private static GlyphMetrics OnScreen(Font f, int codepoint, in GlyphMetrics laidOut, float scale)
+    {
+        var pixels = Font.PixelSize(laidOut.size * scale);
+        return pixels == laidOut.size ? laidOut : f.Measure(codepoint, pixels);
+    }
+
+    /// <summary>A glyph's ink box in canvas units around its pen and baseline, one bitmap pixel to one screen pixel.</summary>
+    private static Rect GlyphQuad(in GlyphMetrics g, float pen, float baseline, float scale) =>
+        Rect.MinMax(new Vector2(pen + g.x0 / scale, baseline - g.y1 / scale), new Vector2(pen + g.x1 / scale, baseline - g.y0 / scale));
 }
