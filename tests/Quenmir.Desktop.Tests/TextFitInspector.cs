@@ -13,17 +13,22 @@ internal static class TextFitInspector
 {
     private const float Tolerance = 0.5f;
 
-    /// <summary>The problems of the labels that are drawn now; <paramref name="allowed"/> may accept a text that is not from the tables.</summary>
-    public static List<string> Inspect(string language, Func<TextLabel, bool>? allowed = null)
+    /// <summary>
+    /// The problems of the labels that are drawn now, and how many labels with text were looked at;
+    /// <paramref name="allowed"/> may accept a text that is not from the tables.
+    /// </summary>
+    public static (int inspected, List<string> findings) Inspect(string language, Func<TextLabel, bool>? allowed = null)
     {
         Canvas.ForceUpdateCanvases();
         var findings = new List<string>();
+        var inspected = 0;
         foreach (var label in Quenmir.Engine.Object.FindObjectsOfType<TextLabel>())
         {
             if (!label.isActiveAndEnabled || label.text.Length == 0 || label.gameObject.rectTransform is not { } rt)
             {
                 continue;
             }
+            inspected++;
             var where = $"label '{PathOf(label)}' with \"{label.text.Replace("\n", "\\n")}\"";
             var box = rt.rect;
             var size = label.renderedSize;
@@ -47,7 +52,7 @@ internal static class TextFitInspector
                     : $"{where}: not a text of the localized tables");
             }
         }
-        return findings;
+        return (inspected, findings);
     }
 
     /// <summary>A text is localized when the tables have it; text without a letter (a cross, an arrow, a number) needs no table.</summary>

@@ -42,7 +42,7 @@ public class WindowTextFitTests
     [MemberData(nameof(WindowsByLanguage))]
     public void Every_label_of_the_window_fits_its_box_and_is_in_the_players_language(string scene, string language)
     {
-        var findings = Open(language, () =>
+        var (inspected, findings) = Open(language, () =>
         {
             PopupGalleryScene.Register();
             SceneLoader.LoadScene(scene);
@@ -55,11 +55,12 @@ public class WindowTextFitTests
             }
             host.RunFor(0.2);
         });
+        Assert.True(inspected >= 2, $"{scene} in {language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{scene} in {language}:\n" + string.Join("\n", findings));
     }
 
     /// <summary>Runs a scene headless in a language with the system font and inspects what it shows once it has settled.</summary>
-    internal static List<string> Open(string language, Action load, Action<HeadlessHost>? then = null)
+    internal static (int inspected, List<string> findings) Open(string language, Action load, Action<HeadlessHost>? then = null)
     {
         var before = Font.defaultFont;
         Font.defaultFont = font ??= Font.FromFile(new SystemFontLocator().Locate()

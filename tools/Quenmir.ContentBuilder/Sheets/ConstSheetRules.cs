@@ -27,8 +27,18 @@ public static class ConstSheetRules
         [
             "ask_application_quit", "ask_build_update_android", "ask_resource_download", "network_connect_fail",
             "resource_downloading", "resource_loading", "select_language_popup", "version_checking",
+            "game_title", "game_subtitle", "studio_name", "scene_loading",
+            "scene_patch_title", "scene_patch_description", "scene_developer_title", "scene_developer_description",
+            "scene_account_title", "scene_account_description", "scene_lobby_title", "scene_lobby_description",
+            "scene_story_title", "scene_story_description", "scene_story_exit_review", "scene_story_exit_apps", "scene_story_exit_ad",
         ],
-        ["built_in_button_text_datas"] = ["ok_button", "cancle_button", "yes_button", "no_button"],
+        ["built_in_button_text_datas"] =
+        [
+            "ok_button", "cancle_button", "yes_button", "no_button",
+            "scene_continue_sign_in", "scene_start_normally", "scene_play_chapter_1_directly", "scene_sign_in",
+            "scene_play_chapter_1", "scene_play_chapter_2", "scene_play_chapter_4", "scene_options", "scene_sign_out",
+            "scene_restart", "scene_back_to_lobby", "scene_go_to_sign_in",
+        ],
         ["message_datas"] =
         [
             "add_love_point", "ask_input_profile", "ask_logout", "ask_play_paid_story", "ask_play_story",

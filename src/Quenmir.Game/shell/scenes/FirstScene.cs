@@ -38,9 +38,18 @@ public static class FirstScene
         var root = canvas.transform;
         SceneKit.Stretch(SceneKit.Picture("Backdrop", root, SceneKit.Backdrop())).raycastTarget = false;
         SceneKit.Place(SceneKit.Label("Heart", root, "\u2665", 220f, SceneKit.Blush), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f, 260f));
-        SceneKit.Place(SceneKit.Label("Title", root, "Quenmir", 150f, SceneKit.DeepLilac), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(1000f, 200f));
-        SceneKit.Place(SceneKit.Label("Subtitle", root, "a story told in chapters", 52f, SceneKit.Lilac), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
-        SceneKit.Place(SceneKit.Label("Maker", root, "Vyr Studio", 40f, SceneKit.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
+        // Every word on the card comes from the built-in tables (usable before any package), so the first run's
+        // language choice changes it at once.
+        SceneKit.Place(TitleLine("Title", root, "game_title", 150f, SceneKit.DeepLilac), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(1000f, 200f));
+        SceneKit.Place(TitleLine("Subtitle", root, "game_subtitle", 52f, SceneKit.Lilac), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
+        SceneKit.Place(TitleLine("Maker", root, "studio_name", 40f, SceneKit.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
+    }
+
+    private static TextLabel TitleLine(string name, Transform parent, string key, float size, Color color)
+    {
+        var label = SceneKit.Localize(SceneKit.Label(name, parent, "", size, color), ConstDataManager.BuiltInMessageTableName, key);
+        label.ShrinkToFit(size * 0.7f);
+        return label;
     }
 
     /// <summary>A debug build's first scene carries the debug manager, which marks the build when it starts.</summary>

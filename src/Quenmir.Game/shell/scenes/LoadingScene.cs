@@ -11,6 +11,8 @@ public static class LoadingScene
     {
         var canvas = SceneKit.CanvasRoot("LoadingCanvas", null, CanvasOrder.Stage);
         SceneKit.Stretch(SceneKit.Picture("Backdrop", canvas.transform, SceneKit.Backdrop())).raycastTarget = false;
-        SceneKit.Place(SceneKit.Label("Loading", canvas.transform, "Loading\u2026", 56f, SceneKit.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(800f, 90f));
+        var loading = SceneKit.Localize(SceneKit.Label("Loading", canvas.transform, "", 56f, SceneKit.Lilac), ConstDataManager.BuiltInMessageTableName, "scene_loading");
+        loading.ShrinkToFit(40f);
+        SceneKit.Place(loading, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(800f, 90f));
     });
 }

@@ -110,8 +110,32 @@ internal static class SceneKit
         var image = Picture(name, parent, primary ? PinkPill() : SoftPill(), sliced: true);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        Stretch(Label("Text", image.transform, text, fontSize, primary ? Color.white : DeepLilac));
+        Stretch(Label("Text", image.transform, text, fontSize, primary ? Color.white : DeepLilac)).ShrinkToFit(fontSize * 0.7f);
         return button;
+    }
+
+    /// <summary>The built-in message keys the shell scenes show: the title card, the loading line and the stand-ins.</summary>
+    public static readonly IReadOnlyList<string> BuiltInMessageKeys =
+    [
+        "game_title", "game_subtitle", "studio_name", "scene_loading",
+        "scene_patch_title", "scene_patch_description", "scene_developer_title", "scene_developer_description",
+        "scene_account_title", "scene_account_description", "scene_lobby_title", "scene_lobby_description",
+        "scene_story_title", "scene_story_description", "scene_story_exit_review", "scene_story_exit_apps", "scene_story_exit_ad",
+    ];
+
+    /// <summary>The built-in button-text keys the stand-in scenes show.</summary>
+    public static readonly IReadOnlyList<string> BuiltInButtonTextKeys =
+    [
+        "scene_continue_sign_in", "scene_start_normally", "scene_play_chapter_1_directly", "scene_sign_in",
+        "scene_play_chapter_1", "scene_play_chapter_2", "scene_play_chapter_4", "scene_options", "scene_sign_out",
+        "scene_restart", "scene_back_to_lobby", "scene_go_to_sign_in",
+    ];
+
+    /// <summary>Shows a key of a localized table on a label, in the player's language, following a language change.</summary>
+    public static TextLabel Localize(TextLabel label, string tableName, string key)
+    {
+        label.gameObject.AddComponent<LocalizedLabel>().SetKey(tableName, key);
+        return label;
     }
 
     /// <summary>A full-screen canvas root at the given order.</summary>
