@@ -189,6 +189,8 @@ public static class PopupTemplates
         selected.offsetMin = new Vector2(50f, 0f);
         selected.offsetMax = new Vector2(-110f, 0f);
         contents._dropdownSelecedTmpText = UiKit.Label(selected, "", 50f, UiKit.Plum, TextAnchor.MiddleLeft, bold: true);
+        contents._dropdownSelecedTmpText.enableWordWrapping = false;
+        contents._dropdownSelecedTmpText.ShrinkToFit(34f);
         var arrow = UiKit.Rect("Arrow", dropdown, new Vector2(-62f, 0f), new Vector2(76f, 76f));
         arrow.anchorMin = arrow.anchorMax = new Vector2(1f, 0.5f);
         UiKit.Image(arrow, UiKit.pinkCircle);
@@ -232,6 +234,8 @@ public static class PopupTemplates
         button.onClick.AddPersistentListener(() => row.OnClickDropdownButton());
         var label = UiKit.Stretch("Label", rt);
         row._tmpText = UiKit.Label(label, "", 44f, UiKit.Plum);
+        row._tmpText.enableWordWrapping = false;
+        row._tmpText.ShrinkToFit(30f);
     }
 
     // ---- the options window -------------------------------------------------------------------------------
