@@ -6,7 +6,7 @@ namespace Quenmir.Engine.UI;
 /// Where a line of label text may end. Latin-script text breaks after spaces and after a hyphen joining two
 /// words; Hangul, kana and CJK ideographs may break between any two characters, as Korean and Japanese are set
 /// on phones. Closing punctuation never starts a line and opening brackets never end one, so "요." and "「말"
-/// stay together.
+/// stay together; nor does a line break at a no-break space.
 /// </summary>
 internal static class LineBreaking
 {
@@ -21,15 +21,20 @@ internal static class LineBreaking
     {
         var c = chars[i];
         var previous = chars[i - 1];
-        if (char.IsWhiteSpace(c.character))
+        if (char.IsWhiteSpace(c.character) || NoLineStart.Contains(c.character))
         {
+            // French sets a space before "?" and "!": the mark still never begins a line on its own.
             return false;
+        }
+        if (previous.character is '\u00A0' or '\u202F' or '\u2007')
+        {
+            return false; // a no-break space holds "100 MB" together
         }
         if (char.IsWhiteSpace(previous.character))
         {
             return true;
         }
-        if (NoLineStart.Contains(c.character) || NoLineEnd.Contains(previous.character))
+        if (NoLineEnd.Contains(previous.character))
         {
             return false;
         }

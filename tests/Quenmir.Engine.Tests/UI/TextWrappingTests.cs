@@ -47,6 +47,9 @@ public class TextWrappingTests
     [InlineData("가나다라.", "가나다라", "가나다|라.", 0)]
     // ...and a closing bracket that does not fit pulls its syllable down with it.
     [InlineData("「가나」다", "「가나", "「가|나」다", 0)]
+    // A French question mark after its space stays with the last word; a no-break space holds its neighbours together.
+    [InlineData("Quitter le jeu ?", "Quitter le jeu", "Quitter le|jeu ?", 0)]
+    [InlineData("Données 100\u00A0MB", "Données 100", "Données|100\u00A0MB", 0)]
     // Only a word wider than the whole line is cut inside, as late as it can be.
     [InlineData("Textgeschwindigkeit", "Textgeschwind", "Textgeschwind|igkeit", 1)]
     // Latin words inside Korean text keep together; the Hangul around them may break.
