@@ -69,6 +69,25 @@ public class GlyphScaleTests
     }
 
     [Fact]
+    public void The_ellipsis_of_a_cut_line_is_drawn_at_screen_size_too()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var label = MakeLabel(FreshFont(), 40f);
+        label.rectTransform.sizeDelta = new Vector2(260f, 60f);
+        label.enableWordWrapping = false;
+        label.overflowMode = TextOverflow.Ellipsis;
+        var list = new UIDrawList();
+        UIDrawListBuilder.Build(list);
+        var fit = CanvasScaler.Fit(CanvasScaler.defaultReferenceResolution, 540, 960);
+
+        var quads = Quads(list, fit);
+        Assert.Equal(label.characterInfos.Count(c => c.isVisible) + 1, quads.Count); // the shown characters and the "…"
+        Assert.All(quads, q => Assert.Equal(q.texels.X, q.size.X, 2));
+        var dots = quads[^1];
+        Assert.True(dots.topLeft.X > quads[^2].topLeft.X, "the ellipsis follows the last shown character");
+    }
+
+    [Fact]
     public void Layout_stays_in_canvas_units_whatever_the_window_size()
     {
         List<TextCharacterInfo> At(int w, int h)
