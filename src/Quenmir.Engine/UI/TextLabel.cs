@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Quenmir.Engine.UI;
 
 /// <summary>
-/// A text in its rectangle: font, size, colour, nine-way alignment, word wrapping, line spacing, optional
-/// auto-size between a minimum and a maximum, overflow (draw, truncate or ellipsis) and the small rich-text tags
-/// of <see cref="richText"/>. After layout it gives per-character information (<see cref="characterInfos"/>) and
+/// A text in its rectangle: font, size, colour, nine-way alignment, word wrapping (at word boundaries, Hangul and
+/// CJK between characters, see <see cref="LineBreaking"/>), line spacing, optional auto-size between a minimum and
+/// a maximum (<see cref="ShrinkToFit"/> for the usual shrink-only case), overflow (draw, truncate or ellipsis) and
+/// the small rich-text tags of <see cref="richText"/>. Layout is in canvas units; the glyphs drawn are rasterized
+/// for the pixels they cover in the window. After layout it gives per-character information (<see cref="characterInfos"/>) and
 /// takes a colour and an alpha per character, which drawing honours; those are rebuilt when the text changes.
 /// Setting the label's <see cref="Graphic.color"/> or <see cref="alpha"/> writes through to every character (a
 /// typing reveal sets the label to 0 and then fades each character to 1 on its own).
