@@ -16,6 +16,9 @@ namespace Quenmir.Benchmarks;
 public class GlyphAtlasBenchmarks
 {
     private const float DialogueSize = 44f;
+
+    // Glyphs are made for the pixels they cover; measure them as a full-size (1080 × 1920) window draws them.
+    private const float FullWindowScale = 1f;
     private byte[] fontBytes = [];
     private string line = "";
     private Font cold = null!;
@@ -35,7 +38,7 @@ public class GlyphAtlasBenchmarks
         }
         line = sb.ToString();
         warm = Font.FromBytes("warm", fontBytes);
-        if (warm.RequestCharacters(line, DialogueSize) != 300)
+        if (warm.RequestCharacters(line, DialogueSize, FullWindowScale) != 300)
         {
             throw new InvalidOperationException("the font lacks some of the syllables");
         }
@@ -45,8 +48,8 @@ public class GlyphAtlasBenchmarks
     public void NewFont() => cold = Font.FromBytes("cold", fontBytes);
 
     [Benchmark]
-    public int FirstUseOf300NewHangulGlyphs() => cold.RequestCharacters(line, DialogueSize);
+    public int FirstUseOf300NewHangulGlyphs() => cold.RequestCharacters(line, DialogueSize, FullWindowScale);
 
     [Benchmark(Baseline = true)]
-    public int The300GlyphsAlreadyInTheAtlas() => warm.RequestCharacters(line, DialogueSize);
+    public int The300GlyphsAlreadyInTheAtlas() => warm.RequestCharacters(line, DialogueSize, FullWindowScale);
 }

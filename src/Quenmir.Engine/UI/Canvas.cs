@@ -42,6 +42,24 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas's fit into the current window.</summary>
     public CanvasViewport viewport => CanvasScaler.Fit(referenceResolution);
 
+    /// <summary>
+    /// The canvas's fit into the pixels it ends up on: the window for an overlay, the camera's area (its texture,
+    /// or its part of the window) for a canvas drawn by an enabled camera. Text is rasterized for this scale.
+    /// </summary>
+    public CanvasViewport drawnViewport
+    {
+        get
+        {
+            if (renderMode == CanvasRenderMode.ScreenSpaceCamera && worldCamera is { } cam && cam && cam.isActiveAndEnabled)
+            {
+                var area = cam.pixelRect;
+                var fit = CanvasScaler.Fit(referenceResolution, Math.Max(1, (int)MathF.Round(area.width)), Math.Max(1, (int)MathF.Round(area.height)));
+                return fit with { offset = fit.offset + new Vector2(area.x, area.y) };
+            }
+            return viewport;
+        }
+    }
+
     /// <summary>True when no canvas sits above this one in the hierarchy.</summary>
     public bool isRootCanvas
     {

@@ -82,10 +82,21 @@ internal static class ConstTableKeys
     [
         "ask_application_quit", "ask_build_update_android", "ask_resource_download", "network_connect_fail",
         "resource_downloading", "resource_loading", "select_language_popup", "version_checking",
+        // the title card, the loading line and the scenes that stand in for those still to come
+        "game_title", "game_subtitle", "studio_name", "scene_loading",
+        "scene_patch_title", "scene_patch_description", "scene_developer_title", "scene_developer_description",
+        "scene_account_title", "scene_account_description", "scene_lobby_title", "scene_lobby_description",
+        "scene_story_title", "scene_story_description", "scene_story_exit_review", "scene_story_exit_apps", "scene_story_exit_ad",
     ];
 
-    /// <summary>The captions of every common popup.</summary>
-    public static readonly IReadOnlyList<string> BuiltInButtonTextKeys = ["ok_button", "cancle_button", "yes_button", "no_button"];
+    /// <summary>The captions of every common popup, then the buttons of the stand-in scenes.</summary>
+    public static readonly IReadOnlyList<string> BuiltInButtonTextKeys =
+    [
+        "ok_button", "cancle_button", "yes_button", "no_button",
+        "scene_continue_sign_in", "scene_start_normally", "scene_play_chapter_1_directly", "scene_sign_in", "scene_sign_in_google",
+        "scene_play_chapter_1", "scene_play_chapter_2", "scene_play_chapter_4", "scene_options", "scene_sign_out",
+        "scene_restart", "scene_back_to_lobby", "scene_go_to_sign_in",
+    ];
 
     /// <summary>The message keys the screens name in code.</summary>
     public static readonly IReadOnlyList<string> MessageKeys =
@@ -105,6 +116,7 @@ internal static class ConstTableKeys
         "account_button", NameChangeKey, "receive_button", "select_all", "show_ad_button", "terms_of_service_button", "use_button",
         "package_tab", "exchange_tab", "diamond_tab", "ticket_tab", "item_tab",
         "common_tab", "tayen_tab", "noia_tab", "sekun_tab",
+        "google_play_badge",
     ];
 
     /// <summary>The names of the three currencies, as the currency-name table keys them.</summary>
@@ -116,10 +128,11 @@ internal static class ConstTableKeys
     /// <summary>The empty-list lines of the inventory, the mailbox and the shop.</summary>
     public static readonly IReadOnlyList<string> SdDialogueMessageKeys = ["null_inventory_item", "null_mail", "null_shop_item"];
 
-    /// <summary>The option and profile labels.</summary>
+    /// <summary>The option and profile labels (the volume sliders' captions are fixed by the options template).</summary>
     public static readonly IReadOnlyList<string> PopupLabelKeys =
     [
         "text_typing_speed", "auto_mode_speed", "event_push_alarm", "full_charge_alram", "select_lanugage", "love_point", "name",
+        "bgm_volume", "sound_effect_volume", "voice_volume",
     ];
 
     /// <summary>

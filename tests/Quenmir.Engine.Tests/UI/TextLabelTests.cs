@@ -77,7 +77,7 @@ public class TextLabelTests
     public void Wrapping_breaks_at_spaces_and_inside_words_longer_than_a_line()
     {
         using var host = new HeadlessHost();
-        var label = MakeLabel(new Vector2(200f, 400f), "가나 다라마바사아자차카");
+        var label = MakeLabel(new Vector2(200f, 400f), "ab cdefghijklmn");
         var info = label.characterInfos;
         Assert.True(label.lineCount >= 3);
         Assert.Equal(0, info[1].lineNumber);

@@ -27,7 +27,7 @@ public static class UIDrawListBuilder
                 UILayout.LayoutCanvas(canvas);
             }
             var first = list.commandList.Count;
-            mesh.BeginCanvas(list, first);
+            mesh.BeginCanvas(list, first, canvas.drawnViewport);
             var root = canvas.transform;
             Walk(list, root, root, Matrix4x4.Identity, 1f, false, default);
             list.canvasList.Add(new UIDrawCanvas(canvas, canvas.sortingOrder, canvas.renderMode, canvas.viewport, first, list.commandList.Count - first));

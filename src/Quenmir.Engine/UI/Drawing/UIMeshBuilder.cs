@@ -15,14 +15,44 @@ public sealed class UIMeshBuilder
     private bool clipped;
     private Rect clip;
     private int canvasFirstCommand;
+    private CanvasViewport viewport = new(Vector2.One, Vector2.One, 1f, Vector2.Zero);
 
     /// <summary>The texture of the shapes added next; null draws plain colour.</summary>
     public Texture2D? texture { get; set; }
 
-    internal void BeginCanvas(UIDrawList target, int firstCommand)
+    /// <summary>Window (or target texture) pixels per canvas unit for the canvas being drawn: 0.5 for a 540 × 960 window.</summary>
+    public float pixelScale => viewport.scale;
+
+    internal void BeginCanvas(UIDrawList target, int firstCommand, CanvasViewport drawnViewport)
     {
         list = target;
         canvasFirstCommand = firstCommand;
+        viewport = drawnViewport;
+    }
+
+    /// <summary>
+    /// A rectangle of the graphic's units moved (not resized) so that its top-left corner falls on a whole pixel
+    /// of the surface, so a bitmap drawn at its own pixel size lands texel on pixel. Unchanged when the graphic is
+    /// scaled to nothing.
+    /// </summary>
+    public Rect SnapToPixels(Rect local)
+    {
+        var corner = new Vector2(local.xMin, local.yMax);
+        var screen = viewport.CanvasToScreen(Vector2.Transform(corner, matrix));
+        var delta = new Vector2(MathF.Round(screen.X) - screen.X, MathF.Round(screen.Y) - screen.Y);
+        if (delta == Vector2.Zero || viewport.scale <= 0f)
+        {
+            return local;
+        }
+        // Screen y runs down, canvas y up; undo the graphic's own rotation and scale to move in its units.
+        var canvasDelta = new Vector2(delta.X / viewport.scale, -delta.Y / viewport.scale);
+        var linear = new Matrix3x2(matrix.M11, matrix.M12, matrix.M21, matrix.M22, 0f, 0f);
+        if (!Matrix3x2.Invert(linear, out var inverse))
+        {
+            return local;
+        }
+        var move = Vector2.Transform(canvasDelta, inverse);
+        return new Rect(local.x + move.X, local.y + move.Y, local.width, local.height);
     }
 
     internal void BeginGraphic(in Matrix4x4 localToCanvas, Color colorMultiplier, bool isClipped, Rect clipRect)

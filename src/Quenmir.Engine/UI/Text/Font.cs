@@ -5,8 +5,9 @@ namespace Quenmir.Engine.UI;
 
 /// <summary>
 /// A TrueType font for text labels, with fallbacks for characters it lacks. Glyph measures are cached per
-/// character and pixel size; glyphs are rasterized the first time they are drawn into atlas pages that are
-/// ordinary textures (white, coverage in alpha), so text works the same with or without a graphics device.
+/// character and pixel size; glyphs are rasterized the first time they are drawn, at the pixel size they cover on
+/// screen (so one label may use several sizes as the window changes), into atlas pages that are ordinary
+/// textures (white, coverage in alpha), so text works the same with or without a graphics device.
 /// Main thread only.
 /// </summary>
 public sealed class Font
@@ -100,12 +101,15 @@ public sealed class Font
     /// <summary>
     /// Rasterizes into the atlas every character of <paramref name="text"/> at a size (canvas units, as a label's
     /// font size) that is not there yet, and returns how many were new. The story calls this for its next lines
-    /// while the current one shows, so a line never pays for first-time glyphs in the frame it appears.
+    /// while the current one shows, so a line never pays for first-time glyphs in the frame it appears. Glyphs are
+    /// made for the pixels they will cover: the size times <paramref name="pixelScale"/>, by default the scale of
+    /// a reference-sized canvas in the window as it is now.
     /// </summary>
-    public int RequestCharacters(string text, float size)
+    public int RequestCharacters(string text, float size, float? pixelScale = null)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var pixelSize = PixelSize(size);
+        var scale = pixelScale ?? CanvasScaler.Fit(CanvasScaler.defaultReferenceResolution).scale;
+        var pixelSize = PixelSize(size * (scale > 0f && float.IsFinite(scale) ? scale : 1f));
         var before = imageCount;
         for (var i = 0; i < text.Length; i++)
         {

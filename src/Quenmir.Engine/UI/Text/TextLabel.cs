@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Quenmir.Engine.UI;
 
 /// <summary>
-/// A text in its rectangle: font, size, colour, nine-way alignment, word wrapping, line spacing, optional
-/// auto-size between a minimum and a maximum, overflow (draw, truncate or ellipsis) and the small rich-text tags
-/// of <see cref="richText"/>. After layout it gives per-character information (<see cref="characterInfos"/>) and
+/// A text in its rectangle: font, size, colour, nine-way alignment, word wrapping (at word boundaries, Hangul and
+/// CJK between characters, see <see cref="LineBreaking"/>), line spacing, optional auto-size between a minimum and
+/// a maximum (<see cref="ShrinkToFit"/> for the usual shrink-only case), overflow (draw, truncate or ellipsis) and
+/// the small rich-text tags of <see cref="richText"/>. Layout is in canvas units; the glyphs drawn are rasterized
+/// for the pixels they cover in the window. After layout it gives per-character information (<see cref="characterInfos"/>) and
 /// takes a colour and an alpha per character, which drawing honours; those are rebuilt when the text changes.
 /// Setting the label's <see cref="Graphic.color"/> or <see cref="alpha"/> writes through to every character (a
 /// typing reveal sets the label to 0 and then fades each character to 1 on its own).
@@ -56,6 +58,9 @@ public sealed class TextLabel : Graphic, ILayoutElement
     private int ellipsisColorIndex;
     private float flowHeight;
     private float flowWidth;
+    private int forcedBreaks;
+    private Vector2 laidOutSize;
+    private int laidOutForcedBreaks;
 
     public string text
     {
@@ -240,6 +245,41 @@ public sealed class TextLabel : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// The laid-out text's extent at <see cref="fontSizeUsed"/>: its widest line and the height of all its lines,
+    /// before overflow hides any of it. Larger than the rectangle means the text does not fit.
+    /// </summary>
+    public Vector2 renderedSize
+    {
+        get
+        {
+            ForceLayout();
+            return laidOutSize;
+        }
+    }
+
+    /// <summary>How many words the layout had to cut inside because they alone were wider than the line.</summary>
+    public int splitWordCount
+    {
+        get
+        {
+            ForceLayout();
+            return laidOutForcedBreaks;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the text at its <see cref="fontSize"/> while it fits and shrinks it, a whole size at a time, as far
+    /// as <paramref name="minimumSize"/> when it does not (auto-sizing with the current size as the maximum).
+    /// For a one-line label it fits the width; for a wrapping one it fits the height without splitting a word.
+    /// </summary>
+    public void ShrinkToFit(float minimumSize)
+    {
+        fontSizeMax = fontSizeField;
+        fontSizeMin = MathF.Min(minimumSize, fontSizeField);
+        enableAutoSizing = true;
+    }
+
     public float GetCharacterAlpha(int index)
     {
         EnsureContent();
@@ -390,12 +430,16 @@ public sealed class TextLabel : Graphic, ILayoutElement
 
     private float BoldExtra(int i, int size) => boldField || chars[i].bold ? MathF.Max(1f, MathF.Round(size / 24f)) : 0f;
 
-    /// <summary>Breaks the text into lines at a size and width; fills pen positions, lines, and the flow's width and height.</summary>
+    /// <summary>
+    /// Breaks the text into lines at a size and width; fills pen positions, lines, the flow's width and height, and
+    /// how many words had to be split because they alone were wider than the line.
+    /// </summary>
     private void Flow(float size, float width, bool wrap)
     {
         var f = activeFont;
         var n = chars.Count;
         lines.Clear();
+        forcedBreaks = 0;
         var lineStart = 0;
         var x = 0f;
         var lastBreak = -1;
@@ -426,9 +470,22 @@ public sealed class TextLabel : Graphic, ILayoutElement
             }
             var advance = g.advance + BoldExtra(i, s);
             var white = char.IsWhiteSpace(c);
+            if (i > lineStart && LineBreaking.CanBreakBefore(chars, i))
+            {
+                lastBreak = i;
+            }
             if (wrap && !white && i > lineStart && x + advance > width + 0.01f)
             {
-                var breakAt = lastBreak >= lineStart ? lastBreak + 1 : i;
+                // Back to the last place a line may end; only a word wider than the whole line is cut inside.
+                var breakAt = i;
+                if (lastBreak > lineStart)
+                {
+                    breakAt = lastBreak;
+                }
+                else
+                {
+                    forcedBreaks++;
+                }
                 EndLine(lineStart, breakAt, size);
                 lineStart = breakAt;
                 x = 0f;
@@ -438,10 +495,6 @@ public sealed class TextLabel : Graphic, ILayoutElement
             }
             penX[i] = x;
             x += advance;
-            if (white)
-            {
-                lastBreak = i;
-            }
             i++;
         }
         EndLine(lineStart, n, size);
@@ -484,8 +537,9 @@ public sealed class TextLabel : Graphic, ILayoutElement
         lines.Add(new LineInfo { start = start, end = end, width = width, ascent = ascent, descent = descent, height = height * lineSpacingField });
     }
 
+    /// <summary>Whether the last flow fits the rectangle: within its height and width, and no word split for want of room.</summary>
     private bool Fits(float width, float height) =>
-        flowHeight <= height + 0.01f && flowWidth <= width + 0.01f;
+        flowHeight <= height + 0.01f && flowWidth <= width + 0.01f && forcedBreaks == 0;
 
     private void Layout(Rect r)
     {
@@ -515,6 +569,8 @@ public sealed class TextLabel : Graphic, ILayoutElement
             usedSize = best;
         }
         Flow(usedSize, flowLimit, wrapField);
+        laidOutSize = new Vector2(flowWidth, flowHeight);
+        laidOutForcedBreaks = forcedBreaks;
         Array.Clear(hidden, 0, hidden.Length);
         hasEllipsis = false;
 
@@ -597,6 +653,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
     }
 
     private int ellipsisLine;
+    private int ellipsisCodepoint = '…';
 
     /// <summary>Hides the characters of a line past the width (and, for an ellipsis, enough more to make room for it).</summary>
     private void CutLine(int l, float width, bool ellipsis)
@@ -607,10 +664,12 @@ public sealed class TextLabel : Graphic, ILayoutElement
         if (ellipsis && f is not null)
         {
             var size = line.end > line.start ? glyphs[line.start].size : Font.PixelSize(usedSize);
-            ellipsisGlyph = f.Measure('…', size);
+            ellipsisCodepoint = '…';
+            ellipsisGlyph = f.Measure(ellipsisCodepoint, size);
             if (!ellipsisGlyph.found)
             {
-                ellipsisGlyph = f.Measure('.', size);
+                ellipsisCodepoint = '.';
+                ellipsisGlyph = f.Measure(ellipsisCodepoint, size);
             }
             room -= ellipsisGlyph.advance;
         }
@@ -665,6 +724,10 @@ public sealed class TextLabel : Graphic, ILayoutElement
         {
             return;
         }
+        // Layout is in canvas units at the label's sizes; the glyphs drawn are rasterized for the pixels they cover
+        // on screen (the size times the canvas's scale), so small windows get small, sharp bitmaps instead of big
+        // ones squeezed down.
+        var scale = mesh.pixelScale > 0f && float.IsFinite(mesh.pixelScale) ? mesh.pixelScale : 1f;
         for (var i = 0; i < infos.Length; i++)
         {
             ref readonly var info = ref infos[i];
@@ -673,25 +736,46 @@ public sealed class TextLabel : Graphic, ILayoutElement
                 continue;
             }
             var c = charColors[i];
-            if (c.a <= 0f || !f.TryGetImage(glyphs[i], out var image))
+            if (c.a <= 0f)
+            {
+                continue;
+            }
+            var shown = OnScreen(f, chars[i].codepoint, glyphs[i], scale);
+            if (!f.TryGetImage(shown, out var image))
             {
                 continue;
             }
             mesh.texture = image.page;
-            var quad = Rect.MinMax(info.bottomLeft, info.topRight);
+            var quad = mesh.SnapToPixels(GlyphQuad(shown, info.origin, info.baseline, scale));
             mesh.AddRect(quad, image.uv, c);
             var extra = BoldExtra(i, glyphs[i].size);
             if (extra > 0f)
             {
-                mesh.AddRect(quad with { x = quad.x + extra }, image.uv, c);
+                // The bold copy moves by whole pixels too, or it would smear.
+                var shift = MathF.Max(1f, MathF.Round(extra * scale)) / scale;
+                mesh.AddRect(quad with { x = quad.x + shift }, image.uv, c);
             }
         }
-        if (hasEllipsis && f.TryGetImage(ellipsisGlyph, out var dots) && charColors.Length > 0)
+        if (hasEllipsis && charColors.Length > 0)
         {
-            var g = ellipsisGlyph;
-            mesh.texture = dots.page;
-            var quad = Rect.MinMax(new Vector2(ellipsisPen.X + g.x0, ellipsisPen.Y - g.y1), new Vector2(ellipsisPen.X + g.x1, ellipsisPen.Y - g.y0));
-            mesh.AddRect(quad, dots.uv, charColors[Math.Min(ellipsisColorIndex, charColors.Length - 1)]);
+            var dots = OnScreen(f, ellipsisCodepoint, ellipsisGlyph, scale);
+            if (f.TryGetImage(dots, out var image))
+            {
+                mesh.texture = image.page;
+                var quad = mesh.SnapToPixels(GlyphQuad(dots, ellipsisPen.X, ellipsisPen.Y, scale));
+                mesh.AddRect(quad, image.uv, charColors[Math.Min(ellipsisColorIndex, charColors.Length - 1)]);
+            }
         }
     }
+
+    /// <summary>The glyph to draw for a laid-out one: the same character at the pixel size it covers on screen.</summary>
+    private static GlyphMetrics OnScreen(Font f, int codepoint, in GlyphMetrics laidOut, float scale)
+    {
+        var pixels = Font.PixelSize(laidOut.size * scale);
+        return pixels == laidOut.size ? laidOut : f.Measure(codepoint, pixels);
+    }
+
+    /// <summary>A glyph's ink box in canvas units around its pen and baseline, one bitmap pixel to one screen pixel.</summary>
+    private static Rect GlyphQuad(in GlyphMetrics g, float pen, float baseline, float scale) =>
+        Rect.MinMax(new Vector2(pen + g.x0 / scale, baseline - g.y1 / scale), new Vector2(pen + g.x1 / scale, baseline - g.y0 / scale));
 }

@@ -38,9 +38,18 @@ public static class FirstScene
         var root = canvas.transform;
         UiKit.Stretch(UiKit.Picture("Backdrop", root, UiKit.backdrop)).raycastTarget = false;
         UiKit.Place(UiKit.Label("Heart", root, "\u2665", 220f, UiPalette.Blush), new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(300f, 260f));
-        UiKit.Place(UiKit.Label("Title", root, "Quenmir", 150f, UiPalette.Ink), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(1000f, 200f));
-        UiKit.Place(UiKit.Label("Subtitle", root, "a story told in chapters", 52f, UiPalette.Lilac), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
-        UiKit.Place(UiKit.Label("Maker", root, "Vyr Studio", UiPalette.SmallSize, UiPalette.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
+        // Every word on the card comes from the built-in tables (usable before any package), so the first run's
+        // language choice changes it at once.
+        UiKit.Place(TitleLine("Title", root, "game_title", 150f, UiPalette.Ink), new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(1000f, 200f));
+        UiKit.Place(TitleLine("Subtitle", root, "game_subtitle", 52f, UiPalette.Lilac), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 80f));
+        UiKit.Place(TitleLine("Maker", root, "studio_name", UiPalette.SmallSize, UiPalette.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(800f, 60f));
+    }
+
+    private static TextLabel TitleLine(string name, Transform parent, string key, float size, Color color)
+    {
+        var label = UiKit.Localize(UiKit.Label(name, parent, "", size, color), ConstDataManager.BuiltInMessageTableName, key);
+        label.ShrinkToFit(size * 0.7f);
+        return label;
     }
 
     /// <summary>A debug build's first scene carries the debug manager, which marks the build when it starts.</summary>

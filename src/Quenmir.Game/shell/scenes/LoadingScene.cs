@@ -11,6 +11,8 @@ public static class LoadingScene
     {
         var canvas = UiKit.CanvasRoot("LoadingCanvas", null, CanvasOrder.Stage);
         UiKit.Stretch(UiKit.Picture("Backdrop", canvas.transform, UiKit.backdrop)).raycastTarget = false;
-        UiKit.Place(UiKit.Label("Loading", canvas.transform, "Loading\u2026", UiPalette.TitleSize, UiPalette.Lilac), new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(800f, 90f));
+        var loading = UiKit.Localize(UiKit.Label("Loading", canvas.transform, "", UiPalette.TitleSize, UiPalette.Lilac), ConstDataManager.BuiltInMessageTableName, "scene_loading");
+        loading.ShrinkToFit(40f);
+        UiKit.Place(loading, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(800f, 90f));
     });
 }

@@ -12,51 +12,50 @@ namespace Vyr.GeneralCode;
 /// </summary>
 public static class PlaceholderScenes
 {
-    /// <summary>Chapters of the demo world with each kind of exit event: an interstitial, the review request, the other apps.</summary>
-    public static readonly IReadOnlyList<(string chapterId, string caption)> LobbyChapters =
+    /// <summary>Chapters of the demo world with each kind of exit event: an interstitial, the review request, the other apps (the caption's key in the built-in button texts).</summary>
+    public static readonly IReadOnlyList<(string chapterId, string captionKey)> LobbyChapters =
     [
-        ("1", "Play chapter 1 (an ad after it)"),
-        ("2", "Play chapter 2 (review request after it)"),
-        ("4", "Play chapter 4 (other apps after it)"),
+        ("1", "scene_play_chapter_1"),
+        ("2", "scene_play_chapter_2"),
+        ("4", "scene_play_chapter_4"),
     ];
 
     public static void Register()
     {
         SceneLoader.Register(SceneManager.PatchSceneName, _ => Build(SceneManager.PatchSceneName,
-            "Patch",
-            "Stands in for the patch step: it would check the version, download the packages and start the advertisements. " +
-            "Here it opens the built-in packages and starts the advertisements.",
-            [("Continue to sign-in", () => Change(SceneManager.AccountSceneName))],
+            "scene_patch_title",
+            () => PopupTexts.BuiltInMessage("scene_patch_description"),
+            [("scene_continue_sign_in", () => Change(SceneManager.AccountSceneName))],
             OpenBuiltInPackages));
         SceneLoader.Register(SceneManager.DeveloperSceneName, _ => Build(SceneManager.DeveloperSceneName,
-            "Developer",
-            "Stands in for the developer scene of a debug build: choose how to start.",
+            "scene_developer_title",
+            () => PopupTexts.BuiltInMessage("scene_developer_description"),
             [
-                ("Start the normal road", () => Change(SceneManager.getInstance is { getIsPatchComplite: true } ? SceneManager.AccountSceneName : SceneManager.PatchSceneName)),
-                ("Play chapter 1 directly", () => PlayChapter("1")),
+                ("scene_start_normally", () => Change(SceneManager.getInstance is { getIsPatchComplite: true } ? SceneManager.AccountSceneName : SceneManager.PatchSceneName)),
+                ("scene_play_chapter_1_directly", () => PlayChapter("1")),
             ]));
         SceneLoader.Register(SceneManager.AccountSceneName, _ => Build(SceneManager.AccountSceneName,
-            "Sign-in",
-            "Stands in for the sign-in scene: it would sign the player in and load the saved record.",
+            "scene_account_title",
+            () => PopupTexts.BuiltInMessage("scene_account_description"),
             [
-                ("Sign in and open the lobby", () => Change(SceneManager.LobbySceneName)),
-                ("Sign in with Google", SignInWithGoogle),
+                ("scene_sign_in", () => Change(SceneManager.LobbySceneName)),
+                ("scene_sign_in_google", SignInWithGoogle),
             ]));
         SceneLoader.Register(SceneManager.LobbySceneName, _ => Build(SceneManager.LobbySceneName,
-            "Lobby",
-            "Stands in for the lobby: pick a chapter to play. Coming back from it runs the chapter's exit event.",
+            "scene_lobby_title",
+            () => PopupTexts.BuiltInMessage("scene_lobby_description"),
             [
-                .. LobbyChapters.Select(c => (c.caption, (Action)(() => PlayChapter(c.chapterId)))),
-                ("Options", () => PopupManager.getInstance?.OpenOptionPopupAsync()),
-                ("Sign out", () => Change(SceneManager.AccountSceneName)),
-                ("Restart", () => GameManager.getInstance?.RestartApplication()),
+                .. LobbyChapters.Select(c => (c.captionKey, (Action)(() => PlayChapter(c.chapterId)))),
+                ("scene_options", () => PopupManager.getInstance?.OpenOptionPopupAsync()),
+                ("scene_sign_out", () => Change(SceneManager.AccountSceneName)),
+                ("scene_restart", () => GameManager.getInstance?.RestartApplication()),
             ]));
         SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build(SceneManager.VisualNobelSceneName,
-            "Story",
-            StoryDescription(),
+            "scene_story_title",
+            StoryDescription,
             [
-                ("Back to the lobby", () => Change(SceneManager.LobbySceneName)),
-                ("Go to sign-in", () => Change(SceneManager.AccountSceneName)),
+                ("scene_back_to_lobby", () => Change(SceneManager.LobbySceneName)),
+                ("scene_go_to_sign_in", () => Change(SceneManager.AccountSceneName)),
             ]));
     }
 
@@ -66,11 +65,13 @@ public static class PlaceholderScenes
         var exit = ConstDataManager.getInstance?.GetChapterTriggerData(chapterId)?.getExitEventType;
         var after = exit switch
         {
-            ChapterTriggerData.ReviewPopupExit => "the store review request",
-            ChapterTriggerData.GameRecommendExit => "the list of other apps",
-            _ => "an interstitial advertisement (unless ads are removed)",
+            ChapterTriggerData.ReviewPopupExit => "scene_story_exit_review",
+            ChapterTriggerData.GameRecommendExit => "scene_story_exit_apps",
+            _ => "scene_story_exit_ad",
         };
-        return $"Stands in for the story scene, playing chapter '{chapterId}'. Going back to the lobby brings {after}.";
+        return PopupTexts.BuiltInMessage("scene_story_description")
+            .Replace("{ChapterId}", chapterId, StringComparison.Ordinal)
+            .Replace("{ExitEvent}", PopupTexts.BuiltInMessage(after), StringComparison.Ordinal);
     }
 
     private static void Change(string sceneName) => SceneManager.getInstance?.LoadSceneSmoothly(sceneName);
@@ -136,7 +137,12 @@ public static class PlaceholderScenes
         AdmobManager.getInstance?.Init();
     }
 
-    private static void Build(string sceneName, string title, string description, IReadOnlyList<(string caption, Action action)> buttons, Action? onReady = null)
+    /// <summary>
+    /// A stand-in screen: its title, a description and its buttons, every text from the built-in tables in the
+    /// player's language (the fixed ones follow a language change at once; the description is made for the
+    /// language shown when the scene opens).
+    /// </summary>
+    private static void Build(string sceneName, string titleKey, Func<string> description, IReadOnlyList<(string captionKey, Action action)> buttons, Action? onReady = null)
     {
         var canvas = UiKit.CanvasRoot(sceneName + "Canvas", null, CanvasOrder.Stage);
         var root = canvas.transform;
@@ -146,18 +152,22 @@ public static class PlaceholderScenes
         var height = 560f + buttons.Count * 150f;
         var card = UiKit.Picture("Card", root, UiKit.raisedCard, sliced: true);
         UiKit.Place(card, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(940f, height));
-        UiKit.Place(UiKit.Label("SceneName", card.transform, sceneName, UiPalette.SmallSize, UiPalette.Lilac), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(860f, 60f));
-        UiKit.Place(UiKit.Label("Title", card.transform, title, 92f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(860f, 120f));
-        var text = UiKit.Label("Description", card.transform, description, 42f, UiPalette.Lilac);
+        var title = UiKit.Label("Title", card.transform, "", 92f);
+        title.ShrinkToFit(60f);
+        UiKit.Localize(title, ConstDataManager.BuiltInMessageTableName, titleKey);
+        UiKit.Place(title, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(860f, 120f));
+        var text = UiKit.Label("Description", card.transform, StringUtility.ConvertLineBreaks(description()), 42f, UiPalette.Lilac);
         text.enableWordWrapping = true;
+        text.ShrinkToFit(30f);
         UiKit.Place(text, new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(820f, 230f));
 
         var controller = canvas.gameObject.AddComponent<PlaceholderSceneController>();
         controller.onSceneReady = onReady;
         for (var i = 0; i < buttons.Count; i++)
         {
-            var (caption, action) = buttons[i];
-            var button = UiKit.PillButton("Button" + i, card.transform, caption, primary: i == 0, fontSize: 42f);
+            var (captionKey, action) = buttons[i];
+            var button = UiKit.PillButton("Button" + i, card.transform, "", primary: i == 0, fontSize: 42f);
+            UiKit.Localize(button.GetComponentInChildren<TextLabel>(includeInactive: true)!, ConstDataManager.BuiltInButtonTextTableName, captionKey);
             UiKit.Place(button, new Vector2(0.5f, 1f), new Vector2(0f, -520f - i * 150f), new Vector2(780f, 120f));
             button.onClick.AddListener(() => action());
             controller._buttons.Add(button);

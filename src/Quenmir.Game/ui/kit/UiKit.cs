@@ -231,6 +231,13 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>Shows a key of a localized table on a label, in the player's language, following a language change.</summary>
+    public static TextLabel Localize(TextLabel label, string tableName, string key)
+    {
+        label.gameObject.AddComponent<LocalizedLabel>().SetKey(tableName, key);
+        return label;
+    }
+
     // Buttons.
 
     /// <summary>A scene's pill button with a centred label: pink with white text for the main action, soft lilac otherwise.</summary>
@@ -239,7 +246,7 @@ public static class UiKit
         var image = Picture(name, parent, primary ? pinkButton : softPill, sliced: true);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        Stretch(Label("Text", image.transform, text, fontSize, primary ? White : Ink));
+        Stretch(Label("Text", image.transform, text, fontSize, primary ? White : Ink)).ShrinkToFit(fontSize * 0.7f);
         return button;
     }
 
@@ -256,6 +263,7 @@ public static class UiKit
         label.offsetMax = new Vector2(-24f, -6f);
         var text = Label(label, caption, CaptionSize, White, bold: true);
         text.enableWordWrapping = false;
+        text.ShrinkToFit(34f);
         return button;
     }
 

@@ -20,6 +20,20 @@ internal static class PopupTexts
     public static string BuiltInButtonText(string key) =>
         data?.GetBuiltInButtonTextData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.BuiltInButtonTextTableName) ?? key;
 
+    public static string ButtonText(string key) =>
+        data?.GetButtonTextData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.ButtonTextTableName) ?? key;
+
+    /// <summary>A text of one of the localized tables above by the table's name; the key itself for a table this does not read.</summary>
+    public static string FromTable(string tableName, string key) => tableName switch
+    {
+        ConstDataManager.BuiltInMessageTableName => BuiltInMessage(key),
+        ConstDataManager.MessageTableName => Message(key),
+        ConstDataManager.BuiltInButtonTextTableName => BuiltInButtonText(key),
+        ConstDataManager.ButtonTextTableName => ButtonText(key),
+        ConstDataManager.PopupLabelTableName => PopupLabel(key),
+        _ => key,
+    };
+
     public static string ItemName(string id) =>
         data?.GetItemNameDatas(id).GetLocalizedTextOrKey(id, language, ConstDataManager.ItemNameTableName) ?? id;
 

@@ -189,6 +189,8 @@ public static class PopupTemplates
         selected.offsetMin = new Vector2(50f, 0f);
         selected.offsetMax = new Vector2(-110f, 0f);
         contents._dropdownSelecedTmpText = UiKit.Label(selected, "", 50f, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
+        contents._dropdownSelecedTmpText.enableWordWrapping = false;
+        contents._dropdownSelecedTmpText.ShrinkToFit(34f);
         var arrow = UiKit.Rect("Arrow", dropdown, new Vector2(-62f, 0f), new Vector2(76f, 76f));
         arrow.anchorMin = arrow.anchorMax = new Vector2(1f, 0.5f);
         UiKit.Image(arrow, UiKit.pinkCircle);
@@ -232,6 +234,8 @@ public static class PopupTemplates
         button.onClick.AddPersistentListener(() => row.OnClickDropdownButton());
         var label = UiKit.Stretch("Label", rt);
         row._tmpText = UiKit.Label(label, "", 44f, UiPalette.Ink);
+        row._tmpText.enableWordWrapping = false;
+        row._tmpText.ShrinkToFit(30f);
     }
 
     // ---- the options window -------------------------------------------------------------------------------
@@ -243,19 +247,24 @@ public static class PopupTemplates
         var contents = root.AddComponent<OptionContents>();
         Ribbon(root.transform);
 
+        // Captions stay on one line beside their control and shrink for long words (German) rather than wrap.
         var y = 560f;
-        Slider SliderRow(string caption, out TextLabel label, float min, float max)
+        Slider SliderRow(string captionKey, out TextLabel label, float min, float max)
         {
-            var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-200f, y), new Vector2(380f, 80f));
-            label = UiKit.Label(captionRect, caption, 42f, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
-            var slider = MakeSlider(root.transform, new Vector2(190f, y), min, max);
+            var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-180f, y), new Vector2(460f, 80f));
+            label = OptionCaption(captionRect);
+            if (captionKey.Length > 0)
+            {
+                label.gameObject.AddComponent<LocalizedLabel>().SetKey(ConstDataManager.PopupLabelTableName, captionKey);
+            }
+            var slider = MakeSlider(root.transform, new Vector2(240f, y), min, max);
             y -= 130f;
             return slider;
         }
 
-        contents._bgmVolumeSettingSlider = SliderRow("Music", out _, 0f, 100f);
-        contents._soundEffectVolumeSettingSlider = SliderRow("Sound", out _, 0f, 100f);
-        contents._voiceVolumeSettingSlider = SliderRow("Voice", out _, 0f, 100f);
+        contents._bgmVolumeSettingSlider = SliderRow("bgm_volume", out _, 0f, 100f);
+        contents._soundEffectVolumeSettingSlider = SliderRow("sound_effect_volume", out _, 0f, 100f);
+        contents._voiceVolumeSettingSlider = SliderRow("voice_volume", out _, 0f, 100f);
         contents._textTypingSpeedSettingSlider = SliderRow("", out var typing, 1f, 100f);
         contents._autoModeSpeedSettingSlider = SliderRow("", out var auto, 1f, 100f);
         contents._textTypingLabelTmpText = typing;
@@ -267,9 +276,9 @@ public static class PopupTemplates
 
         Toggle ToggleRow(out TextLabel label)
         {
-            var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-120f, y), new Vector2(540f, 80f));
-            label = UiKit.Label(captionRect, "", 42f, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
-            var toggle = MakeSwitch(root.transform, new Vector2(290f, y));
+            var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-110f, y), new Vector2(600f, 80f));
+            label = OptionCaption(captionRect);
+            var toggle = MakeSwitch(root.transform, new Vector2(310f, y));
             y -= 120f;
             return toggle;
         }
@@ -289,10 +298,19 @@ public static class PopupTemplates
         contents._okButtonTmpText = ok.GetComponentInChildren<TextLabel>(includeInactive: true);
     }
 
+    /// <summary>An options caption: one line, left-aligned, shrinking down to a still readable size when the language needs more room.</summary>
+    private static TextLabel OptionCaption(RectTransform rect)
+    {
+        var label = UiKit.Label(rect, "", 42f, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
+        label.enableWordWrapping = false;
+        label.ShrinkToFit(30f);
+        return label;
+    }
+
     private static Slider MakeSlider(Transform parent, Vector2 position, float min, float max)
     {
-        var rt = UiKit.Rect("Slider", parent, position, new Vector2(440f, 80f));
-        var track = UiKit.Rect("Track", rt, Vector2.Zero, new Vector2(440f, 34f));
+        var rt = UiKit.Rect("Slider", parent, position, new Vector2(340f, 80f));
+        var track = UiKit.Rect("Track", rt, Vector2.Zero, new Vector2(340f, 34f));
         UiKit.Image(track, UiKit.well, raycast: true);
         var fillArea = UiKit.Stretch("FillArea", track);
         var fill = UiKit.Stretch("Fill", fillArea);
@@ -371,6 +389,9 @@ public static class PopupTemplates
         row._appStoreButtonImage = UiKit.Image(badge, UiKit.whitePill);
         row._googlePlayStoreButtonSprite = UiKit.whitePill;
         row._appleAppStoreButtonSprite = UiKit.whitePill;
-        UiKit.Label(UiKit.Stretch("Store", badge), "\u25B6 Google Play", 30f, UiPalette.Ink, bold: true).enableWordWrapping = false;
+        var store = UiKit.Label(UiKit.Stretch("Store", badge), "", 30f, UiPalette.Ink, bold: true);
+        store.enableWordWrapping = false;
+        store.ShrinkToFit(22f);
+        store.gameObject.AddComponent<LocalizedLabel>().SetKey(ConstDataManager.ButtonTextTableName, "google_play_badge");
     }
 }

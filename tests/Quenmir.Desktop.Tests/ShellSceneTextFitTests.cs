@@ -1,0 +1,42 @@
+using Quenmir.Engine;
+using Vyr.GeneralCode;
+
+namespace Quenmir.Desktop.Tests;
+
+/// <summary>The game's own scenes (the title card, the loading line and the stand-in screens) pass the same text check as the windows.</summary>
+public class ShellSceneTextFitTests
+{
+    private static readonly string[] scenes =
+    [
+        SceneManager.FirstSceneName, SceneManager.LoadingSceneName, SceneManager.PatchSceneName, SceneManager.DeveloperSceneName,
+        SceneManager.AccountSceneName, SceneManager.LobbySceneName, SceneManager.VisualNobelSceneName,
+    ];
+
+    public static TheoryData<string, string> ScenesByLanguage()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var scene in scenes)
+        {
+            foreach (var language in LocalizedTables.Languages)
+            {
+                data.Add(scene, language);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesByLanguage))]
+    public void Every_label_of_the_scene_fits_its_box_and_is_in_the_players_language(string scene, string language)
+    {
+        var (inspected, findings) = WindowTextFitTests.Open(language, () =>
+        {
+            GameScenes.Register();
+            // The story stand-in names the chapter being played.
+            GameManager.getInstance?.SetEnterMainStoryData("2");
+            SceneLoader.LoadScene(scene);
+        });
+        Assert.True(inspected >= 1, $"{scene} in {language}: no label was shown");
+        Assert.True(findings.Count == 0, $"{scene} in {language}:\n" + string.Join("\n", findings));
+    }
+}
