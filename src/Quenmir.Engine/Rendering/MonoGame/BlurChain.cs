@@ -15,13 +15,15 @@ internal sealed class BlurChain : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
+    private readonly DeviceCounters counters;
     private readonly RenderTarget2D?[] down;
     private readonly RenderTarget2D?[] up;
 
-    public BlurChain(GraphicsDevice device, SpriteBatch batch, int width, int height)
+    public BlurChain(GraphicsDevice device, SpriteBatch batch, DeviceCounters counters, int width, int height)
     {
         this.device = device;
         this.batch = batch;
+        this.counters = counters;
         this.width = width;
         this.height = height;
         down = new RenderTarget2D?[BlurEffect.maxLevels + 2];
@@ -87,10 +89,11 @@ internal sealed class BlurChain : IDisposable
 
     private void Draw(Microsoft.Xna.Framework.Graphics.Texture2D from, RenderTarget2D? to, XnaRectangle rect, BlendState blend, float alpha)
     {
-        device.SetRenderTarget(to);
+        counters.SetTarget(to);
         batch.Begin(SpriteSortMode.Immediate, blend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(from, rect, new XnaColor(alpha, alpha, alpha, alpha));
         batch.End();
+        counters.Draw(1);
     }
 
     private static XnaRectangle Full(RenderTarget2D t) => new(0, 0, t.Width, t.Height);
