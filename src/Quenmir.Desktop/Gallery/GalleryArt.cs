@@ -40,11 +40,11 @@ internal static class GalleryArt
 
     /// <summary>A white round knob with a pink rim.</summary>
     public static Sprite Knob() =>
-        Cached("knob", () => new Sprite("knob", RoundedRect(96, 96, 48f, Color.white, new Color(1f, 0.94f, 0.97f), Blush, 6f)));
+        Cached("knob", () => RuntimeAtlas.shared.Add("knob", RoundedRect(96, 96, 48f, Color.white, new Color(1f, 0.94f, 0.97f), Blush, 6f)));
 
     /// <summary>A pink dot (a toggle's check mark).</summary>
     public static Sprite Dot() =>
-        Cached("dot", () => new Sprite("dot", RoundedRect(64, 64, 32f, new Color(1f, 0.70f, 0.84f), new Color(0.93f, 0.45f, 0.65f), Color.white, 4f)));
+        Cached("dot", () => RuntimeAtlas.shared.Add("dot", RoundedRect(64, 64, 32f, new Color(1f, 0.70f, 0.84f), new Color(0.93f, 0.45f, 0.65f), Color.white, 4f)));
 
     public static Sprite? Heart() => CachedOrNull("heart", () => SampleContent.LoadSprite("common_sprites", "icon_heart"));
 
@@ -63,7 +63,7 @@ internal static class GalleryArt
             t.SetPixel(1, y, c);
         }
         t.MarkChanged();
-        return new Sprite("backdrop", t);
+        return RuntimeAtlas.shared.Add("backdrop", t);
     });
 
     /// <summary>A stand-in stage picture when the backgrounds package is missing: a soft sky over a lawn.</summary>
@@ -77,7 +77,8 @@ internal static class GalleryArt
     public static Sprite CharacterStandIn() => Cached("character", () =>
         new Sprite("character", RoundedRect(300, 550, 140f, new Color(1f, 0.86f, 0.78f), new Color(0.98f, 0.66f, 0.74f), Color.white, 8f), pivot: new Vector2(0.5f, 0f), pixelsPerUnit: 50f));
 
-    private static Sprite Sliced(string name, Texture2D t, float border) => new(name, t, border: new Vector4(border));
+    /// <summary>The gallery's own pictures share the runtime atlas, so its widgets batch like the game's.</summary>
+    private static Sprite Sliced(string name, Texture2D t, float border) => RuntimeAtlas.shared.Add(name, t, border: new Vector4(border));
 
     private static Sprite Cached(string key, Func<Sprite> make)
     {
