@@ -33,8 +33,11 @@ public sealed class RenderTextureCache
         {
             return RenderTextureRefresh.Keep;
         }
-        // Only a picture that was blurred before still has its sharp copy in the blur chain.
-        return last.blurLevels > 0f && blurLevels > 0f ? RenderTextureRefresh.BlurOnly : RenderTextureRefresh.Redraw;
+        // Only a picture that was blurred before still has its unblurred copy in the blur chain, and only at the
+        // size that copy was drawn at (half size from one level on).
+        return last.blurLevels > 0f && blurLevels > 0f && BlurEffect.SourceLevel(last.blurLevels) == BlurEffect.SourceLevel(blurLevels)
+            ? RenderTextureRefresh.BlurOnly
+            : RenderTextureRefresh.Redraw;
     }
 
     /// <summary>Makes the next decision for <paramref name="camera"/> a redraw (its surface was lost or shared).</summary>

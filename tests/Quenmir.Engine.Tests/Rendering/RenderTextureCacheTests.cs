@@ -17,6 +17,10 @@ public class RenderTextureCacheTests
     // Without a blur last frame there is no sharp copy to blur again; without one now the picture must be drawn sharp.
     [InlineData(false, false, 0f, 1f, RenderTextureRefresh.Redraw)]
     [InlineData(false, false, 1f, 0f, RenderTextureRefresh.Redraw)]
+    // Under one level the kept copy is full size, from one level on half size: crossing one redraws.
+    [InlineData(false, false, 0.5f, 0.8f, RenderTextureRefresh.BlurOnly)]
+    [InlineData(false, false, 2.5f, 0.5f, RenderTextureRefresh.Redraw)]
+    [InlineData(false, false, 0.9f, 1.5f, RenderTextureRefresh.Redraw)]
     public void The_second_frame_keeps_reblurs_or_redraws_by_what_changed(bool stampChanged, bool surfaceChanged, float blurBefore, float blurNow, RenderTextureRefresh expected)
     {
         using var host = new HeadlessHost();

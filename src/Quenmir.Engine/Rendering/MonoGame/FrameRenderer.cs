@@ -193,9 +193,10 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
                 chain.Apply(levels, destination, kept, clear ? BlendState.Opaque : BlendState.AlphaBlend);
                 return;
             }
-            BindSurface(chain.source);
+            var source = chain.SourceFor(levels);
+            BindSurface(source);
             device.Clear(clear ? ToPremultiplied(camera.backgroundColor) : XnaColor.Transparent);
-            drawArea = new Rect(0, 0, w, h);
+            drawArea = new Rect(0, 0, source.Width, source.Height);
         }
         else
         {
@@ -220,7 +221,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         {
             if (RenderTextureStamps.DrawsInto(dc, camera))
             {
-                var fit = CanvasScaler.Fit(dc.canvas.referenceResolution, w, h);
+                var fit = CanvasScaler.Fit(dc.canvas.referenceResolution, (int)drawArea.width, (int)drawArea.height);
                 DrawCanvas(dc, fit, new Vector2(drawArea.x, drawArea.y), drawArea);
             }
         }
