@@ -27,6 +27,27 @@ public static class RoundedRectSprites
     /// </summary>
     public static Sprite Create(string name, Style style, float pixelsPerUnit = 100f)
     {
+        // A toast or an ad screen asks for its pills each time it opens: hand back the one made before, so the
+        // shared atlas does not fill up with copies.
+        lock (made)
+        {
+            if (made.TryGetValue((name, style, pixelsPerUnit), out var known) && known.isUsable)
+            {
+                return known;
+            }
+        }
+        var sprite = Make(name, style, pixelsPerUnit);
+        lock (made)
+        {
+            made[(name, style, pixelsPerUnit)] = sprite;
+        }
+        return sprite;
+    }
+
+    private static readonly Dictionary<(string, Style, float), Sprite> made = new();
+
+    private static Sprite Make(string name, Style style, float pixelsPerUnit)
+    {
         var radius = MathF.Max(1f, style.radius);
         var pad = MathF.Ceiling(MathF.Max(0f, style.shadowSize) + MathF.Max(0f, style.shadowOffset));
         var corner = (int)MathF.Ceiling(radius + pad);

@@ -56,4 +56,20 @@ public class RuntimeAtlasTests
         Assert.Equal(Color.blue, again.texture.GetPixel((int)again.rect.x, (int)again.rect.y));
         Assert.Single(atlas.pageTextures);
     }
+
+    [Fact]
+    public void Asking_again_for_the_same_rounded_rectangle_reuses_it_instead_of_filling_the_atlas()
+    {
+        using var host = new HeadlessHost();
+        var style = new RoundedRectSprites.Style(Color.white, Color.red, radius: 13f, rim: Color.blue, rimWidth: 2f);
+
+        var first = RoundedRectSprites.Create("pill_13", style);
+        var again = RoundedRectSprites.Create("pill_13", style);
+        var other = RoundedRectSprites.Create("pill_13", style with { bottom = Color.green });
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, other);
+        Assert.Same(first.texture, other.texture);
+        Assert.False(first.rect.Overlaps(other.rect));
+    }
 }
