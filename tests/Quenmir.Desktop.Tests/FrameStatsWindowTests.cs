@@ -35,7 +35,8 @@ public sealed class FrameStatsWindowTests : IDisposable
             Assert.InRange(Cell("frames"), 1, 62);
             // The composed frame and the back buffer; the stage and the character slots are unchanged and not drawn again.
             Assert.Equal(2, Cell("rt_switches"));
-            Assert.InRange(Cell("draw_calls"), 1, 30);
+            // The whole screen in a dozen calls: one per texture and clip, not one per widget.
+            Assert.InRange(Cell("draw_calls"), 1, 16);
             Assert.True(Cell("quads") > 100, line);
         }
     }

@@ -292,53 +292,28 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         {
             return;
         }
-        var commands = ui.commands;
         var source = ui.vertices;
         var indices = ui.indices;
         if (uiVertices.Length < ui.vertexCount)
         {
             uiVertices = new VertexPositionColorTexture[Math.Max(ui.vertexCount, uiVertices.Length * 2)];
         }
-        if (batchItems.Length < dc.commandCount)
+        var itemCount = UIDrawBatching.Collect(ui, dc, fit, shift, bounds, clipStates, ref batchItems);
+        // The items' vertices, mapped into this fit; the planner keys on the device texture, so a destroyed
+        // texture (drawn white) batches with plain colour.
+        var hi = -1;
+        for (var k = 0; k < itemCount; k++)
         {
-            batchItems = new DrawBatchItem[Math.Max(dc.commandCount, batchItems.Length * 2)];
-        }
-        clipStates.Clear();
-        var itemCount = 0;
-        int lo = int.MaxValue, hi = -1;
-        for (var c = dc.firstCommand; c < dc.firstCommand + dc.commandCount; c++)
-        {
-            var cmd = commands[c];
-            if (cmd.indexCount < 3)
-            {
-                continue;
-            }
-            var clip = bounds;
-            if (cmd.clipped)
-            {
-                var r = fit.CanvasToScreen(cmd.clipRect);
-                clip = Intersect(clip, new Rect(r.x + shift.X, r.y + shift.Y, r.width, r.height));
-                if (clip.width <= 0f || clip.height <= 0f)
-                {
-                    continue;
-                }
-            }
-            // The command's vertices, mapped into this fit once; its covered area for the planner.
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            for (var i = cmd.firstIndex; i < cmd.firstIndex + cmd.indexCount; i++)
+            var item = batchItems[k];
+            for (var i = item.firstIndex; i < item.firstIndex + item.indexCount; i++)
             {
                 var vi = indices[i];
                 var v = source[vi];
                 var p = fit.CanvasToScreen(v.position) + shift;
                 uiVertices[vi] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0f), ToPremultiplied(v.color), new XnaVector2(v.uv.X, v.uv.Y));
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-                lo = Math.Min(lo, vi);
                 hi = Math.Max(hi, vi);
             }
-            var covered = Intersect(Rect.MinMax(min, max), clip);
-            batchItems[itemCount++] = new DrawBatchItem(textures.Get(cmd.texture), ClipState(clip), covered, cmd.firstIndex, cmd.indexCount);
+            batchItems[k] = item with { texture = textures.Get(item.texture as Texture2D) };
         }
         if (itemCount == 0)
         {
@@ -370,20 +345,6 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
             }
             DrawTriangles((XnaTexture)b.texture!, uiVertices, hi + 1, batchIndices, n / 3);
         }
-    }
-
-    /// <summary>The state key of a clip: its place in this canvas's list of distinct clips.</summary>
-    private int ClipState(Rect clip)
-    {
-        for (var i = clipStates.Count - 1; i >= 0; i--)
-        {
-            if (clipStates[i] == clip)
-            {
-                return i;
-            }
-        }
-        clipStates.Add(clip);
-        return clipStates.Count - 1;
     }
 
     private void DrawTriangles(XnaTexture texture, VertexPositionColorTexture[] vertices, int vertexCount, int[] indexBuffer, int triangles)
@@ -478,14 +439,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         return true;
     }
 
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        var x0 = MathF.Max(a.xMin, b.xMin);
-        var y0 = MathF.Max(a.yMin, b.yMin);
-        var x1 = MathF.Min(a.xMax, b.xMax);
-        var y1 = MathF.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
-    }
+    private static Rect Intersect(Rect a, Rect b) => UIDrawBatching.Intersect(a, b);
 
     private static XnaColor ToPremultiplied(Color c)
     {
