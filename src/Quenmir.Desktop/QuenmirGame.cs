@@ -122,7 +122,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     /// <summary>Waits until the next frame is due at the engine's frame rate (60 unless the game set another).</summary>
     private void WaitForFrame()
     {
-        var wait = pacer.WaitBeforeFrame(clock.Elapsed.TotalSeconds, EngineTime.targetFrameRate);
+        var wait = pacer.WaitBeforeFrame(clock.Elapsed.TotalSeconds, EngineTime.targetFrameRate, graphics.SynchronizeWithVerticalRetrace);
         if (wait <= 0d)
         {
             return;

@@ -68,4 +68,20 @@ public class FramePacerTests
             Assert.Equal(0d, pacer.WaitBeforeFrame(i * 0.001, rate));
         }
     }
+
+    [Fact]
+    public void With_vertical_sync_the_cadence_runs_slightly_fast_so_the_display_sets_the_pace()
+    {
+        var pacer = new FramePacer();
+        var now = 0d;
+        now += pacer.WaitBeforeFrame(now, 60, verticalSync: true);
+        var first = now;
+        for (var i = 0; i < 10; i++)
+        {
+            now += 0.001;
+            now += pacer.WaitBeforeFrame(now, 60, verticalSync: true);
+        }
+
+        Assert.Equal(10 * 0.998 * Period, now - first, 9);
+    }
 }

@@ -4,6 +4,8 @@ namespace Quenmir.Desktop.Frames;
 /// Holds the window to the engine's frame rate: frames are due on a steady cadence of 1 / rate seconds, and
 /// each frame starts no earlier than its due time. A frame that ran late moves the cadence instead of being
 /// followed by a burst of short frames to catch up. A rate of 0 or less sets no limit.
+/// With vertical sync on, the cadence runs a fifth of a percent fast: on a display refreshing at the same rate
+/// the wait for the refresh then sets the pace, and the two never drift into a missed refresh.
 /// Time is in seconds from any fixed start (the caller's clock), so the schedule can be checked without waiting.
 /// </summary>
 public sealed class FramePacer
@@ -15,7 +17,7 @@ public sealed class FramePacer
     /// How long to wait at <paramref name="now"/> before starting the next frame at <paramref name="frameRate"/>;
     /// books that frame's start.
     /// </summary>
-    public double WaitBeforeFrame(double now, int frameRate)
+    public double WaitBeforeFrame(double now, int frameRate, bool verticalSync = false)
     {
         if (frameRate <= 0)
         {
@@ -23,7 +25,7 @@ public sealed class FramePacer
             rate = frameRate;
             return 0d;
         }
-        var period = 1d / frameRate;
+        var period = (verticalSync ? 0.998 : 1d) / frameRate;
         if (frameRate != rate || double.IsNaN(due) || now - due > period)
         {
             // First frame, a new rate, or more than a whole frame late: start the cadence afresh.
