@@ -9,8 +9,8 @@ public class BatchPlannerTests
     private static object? Tex(char name) => name switch { 'A' => TexA, 'B' => TexB, 'C' => TexC, _ => null };
 
     /// <summary>Items of six indices (two triangles) each; consecutive items get consecutive index ranges.</summary>
-    private static DrawBatchItem[] Items(params (char tex, int state, Rect bounds)[] spec) =>
-        spec.Select((s, i) => new DrawBatchItem(Tex(s.tex), s.state, s.bounds, i * 6, 6)).ToArray();
+    private static DrawBatchItem[] Items(params (char tex, int state, Rect bounds)[] layout) =>
+        layout.Select((s, i) => new DrawBatchItem(Tex(s.tex), s.state, s.bounds, i * 6, 6)).ToArray();
 
     private static Rect At(float x, float y, float size = 10f) => new(x, y, size, size);
 
@@ -61,16 +61,16 @@ public class BatchPlannerTests
     public void Rows_that_do_not_overlap_each_other_become_one_call_per_texture()
     {
         // Five list rows, each a card (A) with an icon (B) and a text (C) on it; rows stacked apart.
-        var spec = new List<(char, int, Rect)>();
+        var layout = new List<(char, int, Rect)>();
         for (var row = 0; row < 5; row++)
         {
             var y = row * 100f;
-            spec.Add(('A', 0, new Rect(0, y, 300, 90)));
-            spec.Add(('B', 0, new Rect(10, y + 10, 40, 40)));
-            spec.Add(('C', 0, new Rect(60, y + 10, 200, 40)));
+            layout.Add(('A', 0, new Rect(0, y, 300, 90)));
+            layout.Add(('B', 0, new Rect(10, y + 10, 40, 40)));
+            layout.Add(('C', 0, new Rect(60, y + 10, 200, 40)));
         }
 
-        var (calls, order) = Plan(Items(spec.ToArray()));
+        var (calls, order) = Plan(Items(layout.ToArray()));
 
         Assert.Equal("ABC", calls);
         Assert.Equal(new[] { 0, 3, 6, 9, 12, 1, 4, 7, 10, 13, 2, 5, 8, 11, 14 }, order);
