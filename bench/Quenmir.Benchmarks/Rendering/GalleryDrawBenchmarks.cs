@@ -18,7 +18,8 @@ namespace Quenmir.Benchmarks.Rendering;
 /// the list) on a real graphics device, three ways: through the engine's renderer; through it with every
 /// render texture drawn again each frame (what the cache saves); and as the same quads the engine puts on
 /// screen, drawn straight with a bare SpriteBatch in painting order (the baseline a plain MonoGame program
-/// sets). Each frame ends by reading one pixel back, so the device has finished the work being timed.
+/// sets; render textures are shown from stand-in targets of their size and masks are not applied, which costs
+/// the same). Each frame ends by reading one pixel back, so the device has finished the work being timed.
 /// Needs a display: <c>xvfb-run -a dotnet run -c Release --project bench/Quenmir.Benchmarks -- --filter '*Draw*'</c>.
 /// The default (one process per benchmark) toolchain keeps setup and measurement on the process's main
 /// thread, where the GL context lives.
@@ -181,8 +182,17 @@ public class GalleryDrawBenchmarks
         }
         else
         {
+            // Premultiplied, as the engine uploads and as both ways blend.
+            var pixels = (byte[])source.pixels.Clone();
+            for (var i = 0; i < pixels.Length; i += 4)
+            {
+                var a = pixels[i + 3];
+                pixels[i] = (byte)((pixels[i] * a + 127) / 255);
+                pixels[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+                pixels[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            }
             copy = new XnaTexture(device, source.width, source.height);
-            copy.SetData(source.pixels);
+            copy.SetData(pixels);
         }
         copies[source] = copy;
         return copy;
@@ -205,6 +215,18 @@ public class GalleryDrawBenchmarks
         Measure(nameof(EngineRenderer), EngineRenderer);
         Measure(nameof(EngineRendererRedrawingTextures), EngineRendererRedrawingTextures);
         Console.WriteLine($"// the engine's own count of its frame: {renderer.lastFrameStats}");
+        // To see that both ways draw the same screen: set QUENMIR_BENCH_FRAMES to a folder for the two frames as PNG.
+        if (Environment.GetEnvironmentVariable("QUENMIR_BENCH_FRAMES") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            EngineRenderer();
+            StraightSpriteBatch();
+            foreach (var (name, frame) in new[] { ("engine", engineFrame), ("straight", straightFrame) })
+            {
+                using var file = File.Create(Path.Combine(folder, $"gallery-{name}.png"));
+                frame.SaveAsPng(file, frame.Width, frame.Height);
+            }
+        }
     }
 
     private static string FindContent()
