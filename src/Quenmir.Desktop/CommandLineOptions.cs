@@ -30,6 +30,8 @@ public sealed class CommandLineOptions
           --after SECONDS           game time before the screenshot (needs --screenshot)
           --autoplay FILE           replay a list of input steps (wait, tap, drag, key, type,
                                     screenshot, quit; points in 1080x1920 canvas pixels)
+          --frame-stats FILE        write frame time, draw calls and render-target switches
+                                    to FILE once a second (tab-separated, with a header)
           --backend COMMAND ...     run an operator command of the embedded backend on the data
                                     folder and exit (--backend --help lists them)
           --help                    show this help and exit
@@ -49,6 +51,9 @@ public sealed class CommandLineOptions
     public string? screenshotPath { get; private set; }
 
     public double? screenshotAfter { get; private set; }
+
+    /// <summary>Where --frame-stats writes its lines, or null.</summary>
+    public string? frameStatsPath { get; private set; }
 
     /// <summary>The step file given with --autoplay, or null.</summary>
     public string? autoplayPath { get; private set; }
@@ -116,7 +121,7 @@ public sealed class CommandLineOptions
                 developerBuild = true;
                 continue;
             }
-            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay"))
+            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay" or "--frame-stats"))
             {
                 return flag.StartsWith('-') ? $"unknown flag '{flag}'" : $"unexpected argument '{arg}'";
             }
@@ -167,6 +172,13 @@ public sealed class CommandLineOptions
                         return "--screenshot is not a valid path";
                     }
                     screenshotPath = value;
+                    break;
+                case "--frame-stats":
+                    if (value.IndexOf('\0') >= 0)
+                    {
+                        return "--frame-stats is not a valid path";
+                    }
+                    frameStatsPath = value;
                     break;
                 case "--autoplay":
                     if (value.IndexOf('\0') >= 0)

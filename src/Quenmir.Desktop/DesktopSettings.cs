@@ -12,4 +12,5 @@ public sealed record DesktopSettings(
     string? screenshotPath,
     double? screenshotAfter,
     bool rememberWindowSize,
-    AutoplayScript? autoplay = null);
+    AutoplayScript? autoplay = null,
+    string? frameStatsPath = null);

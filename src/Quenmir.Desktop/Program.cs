@@ -146,7 +146,8 @@ public static class Program
             options.screenshotPath,
             options.screenshotAfter,
             rememberWindowSize: options.screenshotPath is null && autoplay is null,
-            autoplay);
+            autoplay,
+            options.frameStatsPath);
 
         try
         {

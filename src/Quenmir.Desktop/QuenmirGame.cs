@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using System.Diagnostics;
 using Quenmir.Desktop.Devices;
+using Quenmir.Desktop.Frames;
 using Quenmir.Desktop.Platform;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
@@ -20,6 +22,13 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     private EngineHost? host;
     private DesktopInput? input;
     private FrameRenderer? renderer;
+    private TimedRenderer? timedRenderer;
+    private FrameStatsLog? frameStats;
+    private readonly FramePacer pacer = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double frameStarted = double.NaN;
+    private double lastUpdateSeconds;
+    private double lastRenderSeconds;
     private AutoplayRunner? autoplay;
     private RenderTarget2D? frame;
     private SpriteBatch? presenter;
@@ -42,6 +51,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
+        // The engine paces frames itself (see FramePacer), so MonoGame runs one update per draw.
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -72,7 +82,19 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     {
         presenter = new SpriteBatch(GraphicsDevice);
         renderer = new FrameRenderer(GraphicsDevice);
-        host!.renderer = renderer;
+        timedRenderer = new TimedRenderer(renderer);
+        host!.renderer = timedRenderer;
+        if (settings.frameStatsPath is { } statsPath)
+        {
+            try
+            {
+                frameStats = FrameStatsLog.Open(statsPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"error: could not write the frame statistics to {statsPath}: {e.Message}");
+            }
+        }
         if (settings.autoplay is { } script)
         {
             autoplay = new AutoplayRunner(script, host.input, SaveScreenshot);
@@ -80,21 +102,11 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         SceneLoader.LoadScene(settings.scene);
     }
 
-    private int appliedFrameRate = int.MinValue;
     private int appliedVSync = int.MinValue;
 
-    /// <summary>Follows the frame rate and vertical sync the game asked for (the engine clock's settings).</summary>
+    /// <summary>Follows the vertical sync the game asked for (the engine clock's setting).</summary>
     private void ApplyFrameSettings()
     {
-        if (EngineTime.targetFrameRate != appliedFrameRate)
-        {
-            appliedFrameRate = EngineTime.targetFrameRate;
-            IsFixedTimeStep = appliedFrameRate > 0;
-            if (appliedFrameRate > 0)
-            {
-                TargetElapsedTime = TimeSpan.FromSeconds(1.0 / appliedFrameRate);
-            }
-        }
         if (EngineTime.vSyncCount != appliedVSync)
         {
             appliedVSync = EngineTime.vSyncCount;
@@ -107,8 +119,31 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>Waits until the next frame is due at the engine's frame rate (60 unless the game set another).</summary>
+    private void WaitForFrame()
+    {
+        var wait = pacer.WaitBeforeFrame(clock.Elapsed.TotalSeconds, EngineTime.targetFrameRate, graphics.SynchronizeWithVerticalRetrace);
+        if (wait <= 0d)
+        {
+            return;
+        }
+        var until = clock.Elapsed.TotalSeconds + wait;
+        // Sleep for all but the last millisecond, which the scheduler may overshoot; spin through the rest.
+        var sleepMs = (int)((wait - 0.0015) * 1000d);
+        if (sleepMs > 0)
+        {
+            Thread.Sleep(sleepMs);
+        }
+        while (clock.Elapsed.TotalSeconds < until)
+        {
+            Thread.SpinWait(64);
+        }
+    }
+
     protected override void Update(GameTime gameTime)
     {
+        WaitForFrame();
+        var updateStart = Stopwatch.GetTimestamp();
         var h = host!;
         HandleFullScreenKey();
         input!.Poll(IsActive);
@@ -128,6 +163,8 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         }
         h.RunFrame(delta);
         ApplyFrameSettings();
+        lastRenderSeconds = timedRenderer!.lastSeconds;
+        lastUpdateSeconds = Math.Max(0d, Stopwatch.GetElapsedTime(updateStart).TotalSeconds - lastRenderSeconds);
 
         if (settings.screenshotPath is { } shot && EngineTime.unscaledTimeAsDouble >= settings.screenshotAfter)
         {
@@ -143,6 +180,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        var drawStart = Stopwatch.GetTimestamp();
         GraphicsDevice.SetRenderTarget(null);
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         if (frame is not null && presenter is not null)
@@ -152,6 +190,22 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             presenter.End();
         }
         base.Draw(gameTime);
+        RecordFrameStats(Stopwatch.GetElapsedTime(drawStart).TotalSeconds);
+    }
+
+    private void RecordFrameStats(double presentSeconds)
+    {
+        if (frameStats is null || renderer is null)
+        {
+            return;
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        var frameSeconds = double.IsNaN(frameStarted) ? 0d : now - frameStarted;
+        frameStarted = now;
+        var s = renderer.lastFrameStats;
+        // Showing the composed frame is one more draw call.
+        var shown = frame is not null ? s with { drawCalls = s.drawCalls + 1, quads = s.quads + 1 } : s;
+        frameStats.Add(frameSeconds, lastUpdateSeconds, lastRenderSeconds + presentSeconds, shown);
     }
 
     private RenderTarget2D EnsureFrameTarget(int width, int height)
@@ -270,6 +324,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         {
             OnExit();
             renderer?.Dispose();
+            frameStats?.Dispose();
             frame?.Dispose();
             presenter?.Dispose();
             host?.Dispose();

@@ -81,7 +81,7 @@ public sealed class ContentBuildTests
 
         var sprites = AssetPackage.LoadFromFile(Path.Combine(packages, "common_sprites"))!;
         var button = sprites.LoadAsset<Sprite>("ui_button_pink")!;
-        Assert.Equal((360, 120), (button.texture.width, button.texture.height));
+        Assert.Equal((360f, 120f), (button.rect.width, button.rect.height));
         Assert.Equal(56, button.border.X);
         sprites.Unload();
 

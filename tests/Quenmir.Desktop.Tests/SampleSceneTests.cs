@@ -25,10 +25,12 @@ public class SampleSceneTests
         Assert.Equal([SampleScene.KoreanLine, SampleScene.EnglishLine], texts);
         // The background fills the canvas; the sprite is drawn over it (tree order).
         Assert.Equal(new Vector2(1080f, 1920f), images[0].rectTransform.rect.size);
-        var texture = images[1].sprite!.texture;
-        // Rounded: the corner pixel is see-through, the middle is solid.
-        Assert.Equal(0f, texture.GetPixel(0, 0).a);
-        Assert.Equal(1f, texture.GetPixel(texture.width / 2, texture.height / 2).a);
+        var sprite = images[1].sprite!;
+        var texture = sprite.texture;
+        var (x, y) = ((int)sprite.rect.x, (int)sprite.rect.y);
+        // Rounded: the corner pixel is see-through, the middle is solid (read within the sprite's own rectangle: it may sit on an atlas page).
+        Assert.Equal(0f, texture.GetPixel(x, y).a);
+        Assert.Equal(1f, texture.GetPixel(x + (int)sprite.rect.width / 2, y + (int)sprite.rect.height / 2).a);
 
         var list = new UIDrawList();
         UIDrawListBuilder.Build(list);

@@ -153,10 +153,22 @@ public static class ContentBuild
     private static byte[] BuildPackage(string contentRoot, ManifestPackage package)
     {
         var writer = new AssetPackageWriter(package.name);
+        if (package.atlas)
+        {
+            // Interface sprites go onto shared pages first; everything else follows as separate entries.
+            var sprites = package.assets.Where(a => a.type == AssetType.Sprite).Select(a =>
+            {
+                var recipe = ImageRecipe.Parse(JsonNode.ParseFile(Path.Combine(contentRoot, a.source!), a.source!));
+                return new AtlasSpriteSource(a.name, ImageRenderer.RenderPng(recipe), recipe.pivot, recipe.pixelsPerUnit, recipe.border);
+            }).ToList();
+            writer.AddSpriteAtlas(sprites);
+        }
         foreach (var asset in package.assets)
         {
             switch (asset.type)
             {
+                case AssetType.Sprite when package.atlas:
+                    break;
                 case AssetType.Sprite:
                 {
                     var recipe = ImageRecipe.Parse(JsonNode.ParseFile(Path.Combine(contentRoot, asset.source!), asset.source!));
@@ -219,6 +231,7 @@ public static class ContentBuild
         Add(toolFingerprint);
         Add(package.name);
         Add(package.delivery.ToString());
+        Add(package.atlas ? "atlas" : "");
         foreach (var a in package.assets)
         {
             Add(a.name);

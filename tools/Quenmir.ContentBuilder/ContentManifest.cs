@@ -13,7 +13,11 @@ public enum PackageDelivery
 /// <summary>One asset of the manifest: its name and type, and the recipe or file (relative to content/) it comes from.</summary>
 public sealed record ManifestAsset(string name, AssetType type, string? source, string? builder, JsonNode node);
 
-public sealed record ManifestPackage(string name, PackageDelivery delivery, IReadOnlyList<ManifestAsset> assets, JsonNode node);
+public sealed record ManifestPackage(string name, PackageDelivery delivery, IReadOnlyList<ManifestAsset> assets, JsonNode node)
+{
+    /// <summary>Whether the package's sprites are packed onto shared atlas pages (interface sprites drawn together).</summary>
+    public bool atlas { get; init; }
+}
 
 /// <summary>
 /// content/manifest.json: the version numbers written into the version manifests, and every package with its
@@ -73,6 +77,7 @@ public sealed class ContentManifest
                 throw nameNode.Error($"package '{name}' is listed twice");
             }
             var delivery = p.Require("delivery").AsEnum(("builtIn", PackageDelivery.BuiltIn), ("download", PackageDelivery.Download));
+            var atlas = p.Bool("atlas", false);
             var assets = new List<ManifestAsset>();
             foreach (var a in p.Require("assets").AsArray())
             {
@@ -85,7 +90,7 @@ public sealed class ContentManifest
                 a.RefuseUnknownKeys();
             }
             p.RefuseUnknownKeys();
-            packages.Add(new ManifestPackage(name, delivery, assets, p));
+            packages.Add(new ManifestPackage(name, delivery, assets, p) { atlas = atlas });
         }
         return packages;
     }

@@ -25,6 +25,9 @@ public sealed class AssetPackage : Object
     private readonly Dictionary<(string name, AssetType type), AssetPackageIndexEntry> byKey = new();
     private readonly Dictionary<(string name, AssetType type), Object> loaded = new();
     private readonly List<Object> produced = new();
+    private readonly Lock pageGate = new();
+    private readonly Dictionary<int, Texture2D> pages = new();
+    private readonly Dictionary<string, Texture2D> crops = new(StringComparer.Ordinal);
     private bool closed;
 
     static AssetPackage()
@@ -93,6 +96,13 @@ public sealed class AssetPackage : Object
                 if (a.entry is not null && archive.GetEntry(a.entry) is null)
                 {
                     throw new InvalidDataException($"the index lists entry '{a.entry}' for '{a.name}', which the archive lacks");
+                }
+            }
+            foreach (var page in index.atlases ?? [])
+            {
+                if (archive.GetEntry(page.entry) is null)
+                {
+                    throw new InvalidDataException($"the index lists atlas page '{page.entry}', which the archive lacks");
                 }
             }
             var package = new AssetPackage(path, file, archive, index);
@@ -211,6 +221,11 @@ public sealed class AssetPackage : Object
         }
         produced.Clear();
         loaded.Clear();
+        crops.Clear();
+        lock (pageGate)
+        {
+            pages.Clear();
+        }
         isDestroyed = true;
     }
 
@@ -269,8 +284,80 @@ public sealed class AssetPackage : Object
         : t == typeof(TemplateAsset) ? AssetType.Template
         : null;
 
-    private static T? Pick<T>(Object? asset) where T : Object =>
-        asset is Sprite sprite && typeof(T) == typeof(Texture2D) ? sprite.texture as T : asset as T;
+    /// <summary>
+    /// The asset as the type asked for: a sprite's picture for <see cref="Texture2D"/>, which for a sprite on an
+    /// atlas page is a copy of its part of the page (made once), not the whole page.
+    /// </summary>
+    private T? Pick<T>(Object? asset) where T : Object
+    {
+        if (asset is not Sprite sprite || typeof(T) != typeof(Texture2D))
+        {
+            return asset as T;
+        }
+        var page = sprite.texture;
+        var r = sprite.rect;
+        if (r.x == 0 && r.y == 0 && (int)r.width == page.width && (int)r.height == page.height)
+        {
+            return page as T;
+        }
+        if (!crops.TryGetValue(sprite.name, out var crop) || !crop)
+        {
+            crop = Crop(page, r, sprite.name);
+            crops[sprite.name] = crop;
+            produced.Add(crop);
+        }
+        return crop as T;
+    }
+
+    private static Texture2D Crop(Texture2D page, Rect r, string name)
+    {
+        int x0 = (int)r.x, y0 = (int)r.y, w = (int)r.width, h = (int)r.height;
+        var pixels = new byte[w * h * 4];
+        for (var row = 0; row < h; row++)
+        {
+            page.pixels.AsSpan(((y0 + row) * page.width + x0) * 4, w * 4).CopyTo(pixels.AsSpan(row * w * 4));
+        }
+        return new Texture2D(w, h, pixels) { name = name };
+    }
+
+    /// <summary>An atlas page's picture, decoded the first time one of its sprites loads (safe on a worker).</summary>
+    private Texture2D Page(int page)
+    {
+        lock (pageGate)
+        {
+            if (pages.TryGetValue(page, out var known))
+            {
+                return known;
+            }
+        }
+        var record = index.atlases![page];
+        byte[] data;
+        lock (archiveGate)
+        {
+            if (closed)
+            {
+                throw new InvalidOperationException($"package '{name}' was unloaded");
+            }
+            var entry = archive.GetEntry(record.entry) ?? throw new InvalidDataException($"atlas page '{record.entry}' is missing");
+            data = ReadEntry(entry);
+        }
+        var texture = ImageDecoding.DecodePng(record.entry, data);
+        if (texture.width != record.width || texture.height != record.height)
+        {
+            throw new InvalidDataException($"atlas page '{record.entry}' is {texture.width} x {texture.height}, the index says {record.width} x {record.height}");
+        }
+        texture.name = $"{index.package} atlas {page}";
+        lock (pageGate)
+        {
+            // Two workers may decode one page at once; the first stored wins, so its sprites share one texture.
+            if (pages.TryGetValue(page, out var first))
+            {
+                return first;
+            }
+            pages[page] = texture;
+            return texture;
+        }
+    }
 
     /// <summary>Main thread: records a freshly decoded asset, or drops it for the one already loaded.</summary>
     private Object? Adopt((string, AssetType) key, Object? asset)
@@ -302,6 +389,12 @@ public sealed class AssetPackage : Object
                 ?? throw new InvalidDataException($"template '{record.name}' names builder '{record.builder}', which is not registered");
             return new TemplateAsset(record.name, template);
         }
+        if (record.type == AssetType.Sprite && record.atlas is { } atlasPage)
+        {
+            var page = Page(atlasPage);
+            var rect = new Rect(record.x!.Value, record.y!.Value, record.width!.Value, record.height!.Value);
+            return new Sprite(record.name, page, rect, PivotOf(record), record.pixelsPerUnit ?? 100f, BorderOf(record));
+        }
         byte[] data;
         lock (archiveGate)
         {
@@ -322,9 +415,7 @@ public sealed class AssetPackage : Object
                 {
                     throw new InvalidDataException($"sprite '{record.name}' is {texture.width} x {texture.height}, the index says {record.width} x {record.height}");
                 }
-                var pivot = record.pivot is { } p ? new Vector2(p[0], p[1]) : new Vector2(0.5f, 0.5f);
-                var border = record.border is { } b ? new Vector4(b[0], b[1], b[2], b[3]) : Vector4.Zero;
-                return new Sprite(record.name, texture, null, pivot, record.pixelsPerUnit ?? 100f, border);
+                return new Sprite(record.name, texture, null, PivotOf(record), record.pixelsPerUnit ?? 100f, BorderOf(record));
             }
             case AssetType.AudioClip:
                 return AudioClipDecoding.Decode(record.name, data, Path.GetExtension(record.entry!));
@@ -334,6 +425,12 @@ public sealed class AssetPackage : Object
                 throw new InvalidDataException($"asset '{record.name}' has unknown type {record.type}");
         }
     }
+
+    private static Vector2 PivotOf(AssetPackageIndexEntry record) =>
+        record.pivot is { } p ? new Vector2(p[0], p[1]) : new Vector2(0.5f, 0.5f);
+
+    private static Vector4 BorderOf(AssetPackageIndexEntry record) =>
+        record.border is { } b ? new Vector4(b[0], b[1], b[2], b[3]) : Vector4.Zero;
 
     private static byte[] ReadEntry(ZipArchiveEntry entry)
     {
@@ -350,6 +447,11 @@ public sealed class AssetPackage : Object
     private static void DestroyAsset(Object asset)
     {
         asset.isDestroyed = true;
+        if (asset is Texture2D { deviceTexture: IDisposable copy } picture)
+        {
+            copy.Dispose();
+            picture.deviceTexture = null;
+        }
         if (asset is Sprite sprite)
         {
             var texture = sprite.texture;

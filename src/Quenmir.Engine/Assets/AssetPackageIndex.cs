@@ -5,8 +5,9 @@ using System.Text.Json.Serialization;
 namespace Quenmir.Engine;
 
 /// <summary>
-/// The table of contents stored as <see cref="entryName"/> inside every package archive: the package's name and
-/// every asset with its type and archive entry. <see cref="Parse"/> checks everything a loader relies on and
+/// The table of contents stored as <see cref="entryName"/> inside every package archive: the package's name,
+/// every asset with its type and archive entry, and the atlas pages that hold several sprites each (a sprite
+/// on a page names the page and its place there instead of an entry). <see cref="Parse"/> checks everything a loader relies on and
 /// names the offending JSON path when something is off.
 /// </summary>
 public sealed class AssetPackageIndex
@@ -14,8 +15,11 @@ public sealed class AssetPackageIndex
     /// <summary>The archive entry that holds the index.</summary>
     public const string entryName = "index.json";
 
-    /// <summary>The format this engine reads and writes.</summary>
-    public const int currentFormatVersion = 1;
+    /// <summary>The format this engine writes.</summary>
+    public const int currentFormatVersion = 2;
+
+    /// <summary>The oldest format this engine still reads (packages without atlas pages).</summary>
+    public const int oldestFormatVersion = 1;
 
     private static readonly JsonSerializerOptions jsonOptions = new()
     {
@@ -31,6 +35,9 @@ public sealed class AssetPackageIndex
     public string package { get; set; } = "";
 
     public List<AssetPackageIndexEntry> assets { get; set; } = new();
+
+    /// <summary>The atlas pages, or null for a package without any.</summary>
+    public List<AssetPackageAtlasPage>? atlases { get; set; }
 
     public string ToJson() => JsonSerializer.Serialize(this, jsonOptions);
 
@@ -61,9 +68,9 @@ public sealed class AssetPackageIndex
     /// <summary>Throws <see cref="InvalidDataException"/> naming the first fault found.</summary>
     public void Validate()
     {
-        if (formatVersion != currentFormatVersion)
+        if (formatVersion is < oldestFormatVersion or > currentFormatVersion)
         {
-            throw new InvalidDataException($"$.formatVersion: package format {formatVersion} is not supported (this engine reads {currentFormatVersion})");
+            throw new InvalidDataException($"$.formatVersion: package format {formatVersion} is not supported (this engine reads {oldestFormatVersion} to {currentFormatVersion})");
         }
         if (string.IsNullOrEmpty(package))
         {
@@ -75,6 +82,30 @@ public sealed class AssetPackageIndex
         }
         var seen = new HashSet<(string, AssetType)>();
         var entries = new HashSet<string>(StringComparer.Ordinal);
+        if (atlases is not null)
+        {
+            if (formatVersion < 2)
+            {
+                throw new InvalidDataException($"$.atlases: package format {formatVersion} has no atlas pages");
+            }
+            for (var i = 0; i < atlases.Count; i++)
+            {
+                var page = atlases[i];
+                var at = $"$.atlases[{i}]";
+                if (page is null || string.IsNullOrEmpty(page.entry))
+                {
+                    throw new InvalidDataException($"{at}.entry: atlas page {i} has no archive entry");
+                }
+                if (page.width <= 0 || page.height <= 0)
+                {
+                    throw new InvalidDataException($"{at}.width: atlas page {i} needs a positive width and height");
+                }
+                if (!entries.Add(page.entry))
+                {
+                    throw new InvalidDataException($"{at}.entry: entry '{page.entry}' is used twice");
+                }
+            }
+        }
         for (var i = 0; i < assets.Count; i++)
         {
             var a = assets[i];
@@ -97,6 +128,12 @@ public sealed class AssetPackageIndex
                 {
                     throw new InvalidDataException($"{at}.builder: template '{a.name}' names no builder");
                 }
+                continue;
+            }
+            if (a.type == AssetType.Sprite && a.atlas is not null)
+            {
+                ValidateSprite(a, at);
+                ValidateAtlasPlace(a, at);
                 continue;
             }
             if (string.IsNullOrEmpty(a.entry))
@@ -138,6 +175,23 @@ public sealed class AssetPackageIndex
             {
                 throw new InvalidDataException($"{at}.border: borders are wider than the {a.width} x {a.height} picture");
             }
+        }
+    }
+
+    private void ValidateAtlasPlace(AssetPackageIndexEntry a, string at)
+    {
+        if (a.atlas is not { } page || atlases is null || page < 0 || page >= atlases.Count)
+        {
+            throw new InvalidDataException($"{at}.atlas: sprite '{a.name}' names atlas page {a.atlas}, which the package lacks");
+        }
+        if (a.entry is not null)
+        {
+            throw new InvalidDataException($"{at}.entry: sprite '{a.name}' is on an atlas page and has an entry of its own too");
+        }
+        var p = atlases[page];
+        if (a.x is not { } x || a.y is not { } y || x < 0 || y < 0 || x + a.width > p.width || y + a.height > p.height)
+        {
+            throw new InvalidDataException($"{at}.x: sprite '{a.name}' ({a.x}, {a.y}, {a.width} x {a.height}) is not inside atlas page {page} ({p.width} x {p.height})");
         }
     }
 

@@ -29,4 +29,14 @@ public sealed class AssetPackageIndexEntry
 
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top (sprites; none when absent).</summary>
     public float[]? border { get; set; }
+
+    /// <summary>
+    /// For a sprite packed on an atlas page: the page's place in <see cref="AssetPackageIndex.atlases"/>, with
+    /// <see cref="x"/> and <see cref="y"/> its picture's top-left corner on the page (it then has no entry of its own).
+    /// </summary>
+    public int? atlas { get; set; }
+
+    public int? x { get; set; }
+
+    public int? y { get; set; }
 }

@@ -48,6 +48,74 @@ public sealed class AssetPackageWriter
         return Add(record, png, compress: false);
     }
 
+    /// <summary>The largest atlas page written, on each side.</summary>
+    public const int maxAtlasPageSize = 2048;
+
+    /// <summary>Pixels of repeated edge around each sprite on a page, so smooth filtering never reads a neighbour.</summary>
+    public const int atlasPadding = 2;
+
+    /// <summary>
+    /// Packs <paramref name="sprites"/> onto atlas pages of at most <paramref name="maxPageSize"/> pixels a side
+    /// (each page only as large as its contents), so a screen drawn from them shares few textures. A sprite
+    /// larger than half a page is added on its own instead. Call once per package.
+    /// </summary>
+    public AssetPackageWriter AddSpriteAtlas(IReadOnlyList<AtlasSpriteSource> sprites, int maxPageSize = maxAtlasPageSize, int padding = atlasPadding)
+    {
+        if (packageIndex.atlases is not null)
+        {
+            throw new InvalidOperationException($"package '{packageIndex.package}' already has its atlas pages");
+        }
+        var pictures = sprites.Select(s => ImageDecoding.DecodePng(s.name, s.png)).ToArray();
+        var limit = maxPageSize / 2;
+        var packed = Enumerable.Range(0, sprites.Count).Where(i => pictures[i].width <= limit && pictures[i].height <= limit).ToArray();
+        var places = AtlasPacker.PackAll(packed.Select(i => (pictures[i].width, pictures[i].height)).ToArray(), maxPageSize, padding, out var packer);
+
+        var pages = new List<AssetPackageAtlasPage>();
+        var pixels = new List<byte[]>();
+        for (var p = 0; p < packer.pageCount; p++)
+        {
+            var (w, h) = packer.UsedSize(p);
+            pages.Add(new AssetPackageAtlasPage { entry = $"atlases/page{p}.png", width = w, height = h });
+            pixels.Add(new byte[w * h * 4]);
+        }
+        var placeOf = new Dictionary<int, AtlasPlacement>();
+        for (var k = 0; k < packed.Length; k++)
+        {
+            var i = packed[k];
+            var at = places[k];
+            AtlasPixels.Blit(pictures[i].pixels, pictures[i].width, pictures[i].height, pixels[at.page], pages[at.page].width, at.x, at.y, padding);
+            placeOf[i] = at;
+        }
+        packageIndex.atlases = pages.Count > 0 ? pages : null;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!placeOf.TryGetValue(i, out var at))
+            {
+                AddSprite(s.name, s.png, s.pivot, s.pixelsPerUnit, s.border);
+                continue;
+            }
+            Add(new AssetPackageIndexEntry
+            {
+                name = s.name,
+                type = AssetType.Sprite,
+                width = at.width,
+                height = at.height,
+                pivot = s.pivot is { } pv ? [pv.X, pv.Y] : null,
+                pixelsPerUnit = s.pixelsPerUnit,
+                border = s.border == Vector4.Zero ? null : [s.border.X, s.border.Y, s.border.Z, s.border.W],
+                atlas = at.page,
+                x = at.x,
+                y = at.y,
+            }, null, false);
+        }
+        for (var p = 0; p < pages.Count; p++)
+        {
+            entries.Add((pages[p].entry, PngWriter.Encode(pages[p].width, pages[p].height, pixels[p]), false));
+        }
+        return this;
+    }
+
     /// <summary>Adds a sound file; <paramref name="extension"/> is ".wav" or ".ogg".</summary>
     public AssetPackageWriter AddAudioClip(string name, byte[] data, string extension)
     {

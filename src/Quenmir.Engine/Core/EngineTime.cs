@@ -29,8 +29,11 @@ public static class EngineTime
 
     public static float timeScale { get; set; } = 1f;
 
-    /// <summary>Frames per second the desktop host aims for; -1 means as fast as the display allows.</summary>
-    public static int targetFrameRate { get; set; } = -1;
+    /// <summary>The frame rate every scene runs at unless the game asks otherwise.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Frames per second the desktop host aims for (60 unless set); 0 or less means as fast as the display allows.</summary>
+    public static int targetFrameRate { get; set; } = DefaultFrameRate;
 
     /// <summary>0 = no vertical sync, 1 = every display refresh.</summary>
     public static int vSyncCount { get; set; } = 1;
@@ -46,7 +49,7 @@ public static class EngineTime
         timeAsDouble = unscaledTimeAsDouble = 0d;
         frameCount = 0;
         timeScale = 1f;
-        targetFrameRate = -1;
+        targetFrameRate = DefaultFrameRate;
         vSyncCount = 1;
         sleepTimeout = -2;
     }

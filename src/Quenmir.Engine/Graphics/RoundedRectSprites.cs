@@ -22,9 +22,31 @@ public static class RoundedRectSprites
 
     /// <summary>
     /// A sprite of the smallest size that slices cleanly: the corners (radius plus shadow) as borders and a few pixels
-    /// of middle. Stretch it with a sliced image to any size at least twice the radius.
+    /// of middle. Stretch it with a sliced image to any size at least twice the radius. It lives on the shared
+    /// runtime atlas, so panels drawn from these sprites batch together.
     /// </summary>
     public static Sprite Create(string name, Style style, float pixelsPerUnit = 100f)
+    {
+        // A toast or an ad screen asks for its pills each time it opens: hand back the one made before, so the
+        // shared atlas does not fill up with copies.
+        lock (made)
+        {
+            if (made.TryGetValue((name, style, pixelsPerUnit), out var known) && known.isUsable)
+            {
+                return known;
+            }
+        }
+        var sprite = Make(name, style, pixelsPerUnit);
+        lock (made)
+        {
+            made[(name, style, pixelsPerUnit)] = sprite;
+        }
+        return sprite;
+    }
+
+    private static readonly Dictionary<(string, Style, float), Sprite> made = new();
+
+    private static Sprite Make(string name, Style style, float pixelsPerUnit)
     {
         var radius = MathF.Max(1f, style.radius);
         var pad = MathF.Ceiling(MathF.Max(0f, style.shadowSize) + MathF.Max(0f, style.shadowOffset));
@@ -32,7 +54,7 @@ public static class RoundedRectSprites
         var size = corner * 2 + 4;
         var texture = Render(size, size, style with { radius = radius }, pad);
         var border = new Vector4(corner, corner, corner, corner);
-        return new Sprite(name, texture, pixelsPerUnit: pixelsPerUnit, border: border);
+        return RuntimeAtlas.shared.Add(name, texture, pixelsPerUnit: pixelsPerUnit, border: border);
     }
 
     /// <summary>The pixels of a <paramref name="width"/> × <paramref name="height"/> picture with the shape inset by <paramref name="pad"/>.</summary>

@@ -38,6 +38,12 @@ public sealed class BlurEffect : Behaviour
     /// </summary>
     public float LevelsFor(int pictureHeight) => isApplied ? Levels(strengthField, pictureHeight) : 0f;
 
+    /// <summary>
+    /// The level of the chain a blur of <paramref name="levels"/> starts from: from one whole halving on, the
+    /// picture is drawn at half size straight away (it is never seen sharp), else at full size.
+    /// </summary>
+    public static int SourceLevel(float levels) => levels >= 1f ? 1 : 0;
+
     internal static float Levels(float strength, int pictureHeight)
     {
         if (strength <= 0f || pictureHeight < 2)

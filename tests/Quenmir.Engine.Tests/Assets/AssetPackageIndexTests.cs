@@ -46,7 +46,7 @@ public sealed class AssetPackageIndexTests
     [InlineData("""{"formatVersion":1,"package":"p","assets":[{"name":"a","type":"textAsset","entry":"x"},{"name":"b","type":"textAsset","entry":"x"}]}""", "$.assets[1].entry")]
     [InlineData("""{"formatVersion":1,"package":"p","assets":[{"name":"a","type":"movie","entry":"x"}]}""", "$.assets[0].type")]
     [InlineData("""{"formatVersion":1,"package":"p","assets":[{"name":"a","type":3,"entry":"x"}]}""", "$.assets[0].type")]
-    [InlineData("""{"formatVersion":2,"package":"p","assets":[]}""", "$.formatVersion")]
+    [InlineData("""{"formatVersion":3,"package":"p","assets":[]}""", "$.formatVersion")]
     [InlineData("""[]""", "$")]
     public void A_faulty_index_is_refused_naming_the_place(string json, string path)
     {

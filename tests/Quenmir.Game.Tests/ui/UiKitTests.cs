@@ -32,7 +32,7 @@ public sealed class UiKitTests
     }
 
     [Fact]
-    public void A_sprite_is_drawn_once_per_world_and_drawn_again_for_a_new_one()
+    public void A_sprite_is_drawn_once_and_drawn_again_only_when_its_picture_is_gone()
     {
         Sprite first;
         using (var host = new HeadlessHost())
@@ -42,8 +42,14 @@ public sealed class UiKitTests
         }
 
         using var next = new HeadlessHost();
+        var kept = UiKit.card;
+        Assert.True(kept.isUsable);
+        Assert.Same(kept, UiKit.card);
+
+        // A destroyed atlas page takes its sprites with it: the kit must notice and draw the picture anew.
+        Object.DestroyImmediate(kept.texture);
         var again = UiKit.card;
-        Assert.NotSame(first, again);
+        Assert.NotSame(kept, again);
         Assert.True(again.isUsable);
         Assert.Same(again, UiKit.card);
     }

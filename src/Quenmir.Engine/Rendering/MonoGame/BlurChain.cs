@@ -9,44 +9,60 @@ namespace Quenmir.Engine;
 /// (each halving averages 2 × 2 pixels), then doubled back up level by level, which spreads each pixel over
 /// about 2^levels pixels. A fractional level count blends the two nearest blurs at the coarser level's size:
 /// doubling is linear, so blending there and doubling the blend is the same as blending the full-size results.
-/// One chain of targets is kept per picture size.
+/// A blur of at least one level never needs the sharp full-size picture, so the camera draws straight into the
+/// half-size level (<see cref="SourceFor"/>): a quarter of the pixels to fill, and one halving fewer.
+/// One chain of targets is kept per blurred camera and picture size; its levels are kept between frames, so a
+/// change of strength alone blurs the kept picture again.
 /// </summary>
 internal sealed class BlurChain : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
+    private readonly DeviceCounters counters;
     private readonly RenderTarget2D?[] down;
     private readonly RenderTarget2D?[] up;
 
-    public BlurChain(GraphicsDevice device, SpriteBatch batch, int width, int height)
+    public BlurChain(GraphicsDevice device, SpriteBatch batch, DeviceCounters counters, int width, int height)
     {
         this.device = device;
         this.batch = batch;
+        this.counters = counters;
         this.width = width;
         this.height = height;
         down = new RenderTarget2D?[BlurEffect.maxLevels + 2];
         up = new RenderTarget2D?[BlurEffect.maxLevels + 2];
-        down[0] = NewTarget(width, height);
     }
 
     public int width { get; }
 
     public int height { get; }
 
-    /// <summary>Where the camera draws the picture to blur (the chain's full-size level).</summary>
-    public RenderTarget2D source => down[0]!;
+    /// <summary>The level the picture for a blur of <paramref name="levels"/> starts at: half size from one whole level on.</summary>
+    public static int SourceLevelFor(float levels) => BlurEffect.SourceLevel(levels);
 
-    /// <summary>Blurs <see cref="source"/> by <paramref name="levels"/> halvings into <paramref name="destinationRect"/> of <paramref name="destination"/> (null = back buffer).</summary>
-    public void Apply(float levels, RenderTarget2D? destination, XnaRectangle destinationRect, BlendState finalBlend)
+    /// <summary>Where the camera draws the picture to blur by <paramref name="levels"/> (full or half size, see <see cref="SourceLevelFor"/>).</summary>
+    public RenderTarget2D SourceFor(float levels)
+    {
+        var level = SourceLevelFor(levels);
+        return down[level] ??= NewTarget(SizeAt(width, level), SizeAt(height, level));
+    }
+
+    private static (int whole, float fraction) Split(float levels)
     {
         var whole = (int)MathF.Floor(levels);
         var fraction = levels - whole;
-        if (fraction < 1f / 256f)
-        {
-            fraction = 0f;
-        }
+        return (whole, fraction < 1f / 256f ? 0f : fraction);
+    }
+
+    /// <summary>
+    /// Blurs the picture drawn into <see cref="SourceFor"/> by <paramref name="levels"/> halvings into
+    /// <paramref name="destinationRect"/> of <paramref name="destination"/> (null = back buffer).
+    /// </summary>
+    public void Apply(float levels, RenderTarget2D? destination, XnaRectangle destinationRect, BlendState finalBlend)
+    {
+        var (whole, fraction) = Split(levels);
         var deepest = fraction > 0f ? whole + 1 : whole;
-        for (var k = 1; k <= deepest; k++)
+        for (var k = SourceLevelFor(levels) + 1; k <= deepest; k++)
         {
             var to = down[k] ??= NewTarget(SizeAt(width, k), SizeAt(height, k));
             Draw(down[k - 1]!, to, Full(to), BlendState.Opaque, 1f);
@@ -87,10 +103,11 @@ internal sealed class BlurChain : IDisposable
 
     private void Draw(Microsoft.Xna.Framework.Graphics.Texture2D from, RenderTarget2D? to, XnaRectangle rect, BlendState blend, float alpha)
     {
-        device.SetRenderTarget(to);
+        counters.SetTarget(to);
         batch.Begin(SpriteSortMode.Immediate, blend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(from, rect, new XnaColor(alpha, alpha, alpha, alpha));
         batch.End();
+        counters.Draw(1);
     }
 
     private static XnaRectangle Full(RenderTarget2D t) => new(0, 0, t.Width, t.Height);

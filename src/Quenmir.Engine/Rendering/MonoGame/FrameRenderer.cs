@@ -31,12 +31,21 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly BasicEffect effect;
     private readonly SpriteBatch batch;
     private readonly DeviceTextures textures;
-    private readonly Dictionary<(int, int), BlurChain> blurChains = new();
+    private readonly Dictionary<(Camera, int, int), BlurChain> blurChains = new();
+    private readonly List<(Camera, int, int)> staleChains = new();
+    private readonly DeviceCounters counters;
+    private readonly RenderTextureCache cache = new();
+    private readonly BatchPlanner planner = new();
+    private readonly List<Rect> clipStates = new();
+    private readonly Dictionary<RenderTexture, int> camerasPerTexture = new();
+    private DrawBatchItem[] batchItems = new DrawBatchItem[64];
+    private int[] batchIndices = new int[1536];
+    private XnaRectangle scissor;
+    private bool scissorKnown;
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly UIDrawList ui = new();
     private readonly WorldDrawList world = new();
     private VertexPositionColorTexture[] uiVertices = new VertexPositionColorTexture[1024];
-    private int[] uiIndices = new int[1536];
     private VertexPositionColorTexture[] quadVertices = new VertexPositionColorTexture[256];
     private int[] quadIndices = new int[384];
     private int quadCount;
@@ -50,6 +59,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
         batch = new SpriteBatch(device);
         textures = new DeviceTextures(device);
+        counters = new DeviceCounters(device);
     }
 
     /// <summary>Where the frame is composed; null draws to the back buffer.</summary>
@@ -67,6 +77,18 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     /// <summary>Images uploaded to the device so far (a glyph page that gained glyphs is uploaded again).</summary>
     public int textureUploadCount => textures.uploadCount;
 
+    /// <summary>Draw calls, render-target switches and quads of the last frame.</summary>
+    public RenderStats lastFrameStats { get; private set; }
+
+    /// <summary>How many texture cameras kept last frame's picture in the last frame (nothing they show changed).</summary>
+    public int lastKeptTextures { get; private set; }
+
+    /// <summary>
+    /// When set, every render texture is drawn again each frame even if nothing it shows changed (for
+    /// measuring the cost of the drawing itself).
+    /// </summary>
+    public bool alwaysRedrawTextures { get; set; }
+
     public void Render()
     {
         if (target is { IsDisposed: true })
@@ -75,7 +97,18 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         }
         UIDrawListBuilder.Build(ui);
         WorldDrawListBuilder.Build(world);
-        CopyUIIndices();
+        counters.Reset();
+        lastKeptTextures = 0;
+        scissorKnown = false;
+
+        camerasPerTexture.Clear();
+        foreach (var pass in world.passes)
+        {
+            if (pass.target is { } t)
+            {
+                camerasPerTexture[t] = camerasPerTexture.GetValueOrDefault(t) + 1;
+            }
+        }
 
         BindSurface(target);
         device.Clear(ToPremultiplied(letterboxColor));
@@ -93,8 +126,28 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
                 DrawCanvas(dc, dc.viewport, Vector2.Zero, Intersect(dc.viewport.screenRect, screen));
             }
         }
-        device.SetRenderTarget(null);
+        counters.SetTarget(null);
         textures.ForgetDestroyed();
+        cache.ForgetDestroyed();
+        ForgetDestroyedChains();
+        lastFrameStats = counters.ToStats();
+    }
+
+    private void ForgetDestroyedChains()
+    {
+        staleChains.Clear();
+        foreach (var key in blurChains.Keys)
+        {
+            if (!key.Item1)
+            {
+                staleChains.Add(key);
+            }
+        }
+        foreach (var key in staleChains)
+        {
+            blurChains.Remove(key, out var chain);
+            chain?.Dispose();
+        }
     }
 
     private static bool DrawsAsOverlay(Canvas canvas) =>
@@ -111,14 +164,39 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         var levels = blur?.LevelsFor(h) ?? 0f;
         var clear = camera.clearFlags == CameraClearFlags.SolidColor;
 
+        var refresh = RenderTextureRefresh.Redraw;
+        if (pass.target is { } texture && destination is not null)
+        {
+            refresh = cache.Decide(camera, destination, RenderTextureStamps.ForPass(world, pass, ui), levels);
+            // Cameras layered into one texture draw over each other's pictures, so none of them may keep its own.
+            if (alwaysRedrawTextures || camerasPerTexture.GetValueOrDefault(texture) > 1)
+            {
+                refresh = RenderTextureRefresh.Redraw;
+            }
+            if (refresh == RenderTextureRefresh.Keep)
+            {
+                lastKeptTextures++;
+                return;
+            }
+            // Whatever shows this texture must count it as changed (and redraw, if it is a texture itself).
+            texture.MarkChanged();
+        }
+
         BlurChain? chain = null;
         Rect drawArea;
         if (levels > 0f)
         {
-            chain = BlurChainFor(w, h);
-            BindSurface(chain.source);
+            chain = BlurChainFor(camera, w, h);
+            if (refresh == RenderTextureRefresh.BlurOnly)
+            {
+                var kept = new XnaRectangle((int)MathF.Round(area.x), (int)MathF.Round(area.y), w, h);
+                chain.Apply(levels, destination, kept, clear ? BlendState.Opaque : BlendState.AlphaBlend);
+                return;
+            }
+            var source = chain.SourceFor(levels);
+            BindSurface(source);
             device.Clear(clear ? ToPremultiplied(camera.backgroundColor) : XnaColor.Transparent);
-            drawArea = new Rect(0, 0, w, h);
+            drawArea = new Rect(0, 0, source.Width, source.Height);
         }
         else
         {
@@ -141,9 +219,9 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         DrawSprites(pass, drawArea);
         foreach (var dc in ui.canvases)
         {
-            if (dc.canvas.renderMode == CanvasRenderMode.ScreenSpaceCamera && ReferenceEquals(dc.canvas.worldCamera, camera))
+            if (RenderTextureStamps.DrawsInto(dc, camera))
             {
-                var fit = CanvasScaler.Fit(dc.canvas.referenceResolution, w, h);
+                var fit = CanvasScaler.Fit(dc.canvas.referenceResolution, (int)drawArea.width, (int)drawArea.height);
                 DrawCanvas(dc, fit, new Vector2(drawArea.x, drawArea.y), drawArea);
             }
         }
@@ -155,12 +233,13 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private BlurChain BlurChainFor(int w, int h)
+    /// <summary>Each blurred camera keeps its own chain, so its sharp picture survives for a later change of strength alone.</summary>
+    private BlurChain BlurChainFor(Camera camera, int w, int h)
     {
-        if (!blurChains.TryGetValue((w, h), out var chain))
+        if (!blurChains.TryGetValue((camera, w, h), out var chain))
         {
-            chain = new BlurChain(device, batch, w, h);
-            blurChains[(w, h)] = chain;
+            chain = new BlurChain(device, batch, counters, w, h);
+            blurChains[(camera, w, h)] = chain;
         }
         return chain;
     }
@@ -202,73 +281,78 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         FlushQuads();
     }
 
-    /// <summary>Draws one canvas of the draw list through a fit of it into the surface, offset by <paramref name="shift"/>, never outside <paramref name="bounds"/>.</summary>
+    /// <summary>
+    /// Draws one canvas of the draw list through a fit of it into the surface, offset by <paramref name="shift"/>,
+    /// never outside <paramref name="bounds"/>: its commands are planned into as few draw calls as the picture
+    /// allows (see <see cref="BatchPlanner"/>), each call one texture and one clip.
+    /// </summary>
     private void DrawCanvas(in UIDrawCanvas dc, CanvasViewport fit, Vector2 shift, Rect bounds)
     {
         if (dc.commandCount == 0 || bounds.width <= 0f || bounds.height <= 0f)
         {
             return;
         }
-        var commands = ui.commands;
         var source = ui.vertices;
         var indices = ui.indices;
-        // The canvas's vertices are one run of the shared buffer; map just that run into this fit.
-        int lo = int.MaxValue, hi = -1;
-        for (var c = dc.firstCommand; c < dc.firstCommand + dc.commandCount; c++)
-        {
-            var cmd = commands[c];
-            for (var i = cmd.firstIndex; i < cmd.firstIndex + cmd.indexCount; i++)
-            {
-                var v = indices[i];
-                lo = Math.Min(lo, v);
-                hi = Math.Max(hi, v);
-            }
-        }
-        if (hi < lo)
-        {
-            return;
-        }
         if (uiVertices.Length < ui.vertexCount)
         {
             uiVertices = new VertexPositionColorTexture[Math.Max(ui.vertexCount, uiVertices.Length * 2)];
         }
-        for (var i = lo; i <= hi; i++)
+        var itemCount = UIDrawBatching.Collect(ui, dc, fit, shift, bounds, clipStates, ref batchItems);
+        // The items' vertices, mapped into this fit; the planner keys on the device texture, so a destroyed
+        // texture (drawn white) batches with plain colour.
+        var hi = -1;
+        for (var k = 0; k < itemCount; k++)
         {
-            var v = source[i];
-            var p = fit.CanvasToScreen(v.position) + shift;
-            uiVertices[i] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0f), ToPremultiplied(v.color), new XnaVector2(v.uv.X, v.uv.Y));
+            var item = batchItems[k];
+            for (var i = item.firstIndex; i < item.firstIndex + item.indexCount; i++)
+            {
+                var vi = indices[i];
+                var v = source[vi];
+                var p = fit.CanvasToScreen(v.position) + shift;
+                uiVertices[vi] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0f), ToPremultiplied(v.color), new XnaVector2(v.uv.X, v.uv.Y));
+                hi = Math.Max(hi, vi);
+            }
+            batchItems[k] = item with { texture = textures.Get(item.texture as Texture2D) };
         }
-        for (var c = dc.firstCommand; c < dc.firstCommand + dc.commandCount; c++)
+        if (itemCount == 0)
         {
-            var cmd = commands[c];
-            if (cmd.indexCount < 3)
+            return;
+        }
+        planner.Plan(batchItems.AsSpan(0, itemCount));
+        var order = planner.order;
+        foreach (var b in planner.batches)
+        {
+            var n = 0;
+            for (var k = b.first; k < b.first + b.count; k++)
+            {
+                n += batchItems[order[k]].indexCount;
+            }
+            if (batchIndices.Length < n)
+            {
+                batchIndices = new int[Math.Max(n, batchIndices.Length * 2)];
+            }
+            var at = 0;
+            for (var k = b.first; k < b.first + b.count; k++)
+            {
+                var item = batchItems[order[k]];
+                indices.Slice(item.firstIndex, item.indexCount).CopyTo(batchIndices.AsSpan(at));
+                at += item.indexCount;
+            }
+            if (!SetScissor(clipStates[b.state]))
             {
                 continue;
             }
-            var clip = bounds;
-            if (cmd.clipped)
-            {
-                var r = fit.CanvasToScreen(cmd.clipRect);
-                clip = Intersect(clip, new Rect(r.x + shift.X, r.y + shift.Y, r.width, r.height));
-            }
-            if (!SetScissor(clip))
-            {
-                continue;
-            }
-            effect.Texture = textures.Get(cmd.texture);
-            effect.CurrentTechnique.Passes[0].Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, uiVertices, 0, hi + 1, uiIndices, cmd.firstIndex, cmd.indexCount / 3);
+            DrawTriangles((XnaTexture)b.texture!, uiVertices, hi + 1, batchIndices, n / 3);
         }
     }
 
-    private void CopyUIIndices()
+    private void DrawTriangles(XnaTexture texture, VertexPositionColorTexture[] vertices, int vertexCount, int[] indexBuffer, int triangles)
     {
-        var n = ui.indexCount;
-        if (uiIndices.Length < n)
-        {
-            uiIndices = new int[Math.Max(n, uiIndices.Length * 2)];
-        }
-        ui.indices.CopyTo(uiIndices);
+        effect.Texture = texture;
+        effect.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indexBuffer, 0, triangles);
+        counters.Draw(triangles / 2);
     }
 
     private void AddQuad(XnaTexture texture, Vector2 p0, XnaVector2 t0, Vector2 p1, XnaVector2 t1, Vector2 p2, XnaVector2 t2, Vector2 p3, XnaVector2 t3, XnaColor color)
@@ -302,9 +386,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     {
         if (quadCount > 0 && quadTexture is not null)
         {
-            effect.Texture = quadTexture;
-            effect.CurrentTechnique.Passes[0].Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quadVertices, 0, quadCount * 4, quadIndices, 0, quadCount * 2);
+            DrawTriangles(quadTexture, quadVertices, quadCount * 4, quadIndices, quadCount * 2);
         }
         quadCount = 0;
         quadTexture = null;
@@ -313,7 +395,8 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     /// <summary>Makes a surface current with the triangle drawing state: pixel coordinates from its top-left, premultiplied blending.</summary>
     private void BindSurface(RenderTarget2D? surface)
     {
-        device.SetRenderTarget(surface);
+        counters.SetTarget(surface);
+        scissorKnown = false;
         if (surface is null)
         {
             var pp = device.PresentationParameters;
@@ -346,18 +429,17 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         {
             return false;
         }
-        device.ScissorRectangle = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+        var rect = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+        if (!scissorKnown || rect != scissor)
+        {
+            device.ScissorRectangle = rect;
+            scissor = rect;
+            scissorKnown = true;
+        }
         return true;
     }
 
-    private static Rect Intersect(Rect a, Rect b)
-    {
-        var x0 = MathF.Max(a.xMin, b.xMin);
-        var y0 = MathF.Max(a.yMin, b.yMin);
-        var x1 = MathF.Min(a.xMax, b.xMax);
-        var y1 = MathF.Min(a.yMax, b.yMax);
-        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
-    }
+    private static Rect Intersect(Rect a, Rect b) => UIDrawBatching.Intersect(a, b);
 
     private static XnaColor ToPremultiplied(Color c)
     {

@@ -10,7 +10,8 @@ namespace Vyr.GeneralCode;
 /// The game's drawn look and the builders every code-built screen uses: the dialog templates, the scenes built in
 /// code and the desktop galleries. Everything is drawn here, in <see cref="UiPalette"/>'s colours, so a screen looks
 /// finished before any package is open: soft pastel gradients, rounded cards and pills with rims and faint lilac
-/// shadows. The sprites are drawn once per engine world (a new host destroys every texture, so they are drawn again).
+/// shadows. The sprites are drawn once and live on the shared runtime atlas; one whose picture is gone (a destroyed page) is
+/// drawn again.
 /// </summary>
 public static class UiKit
 {
@@ -67,10 +68,10 @@ public static class UiKit
         RoundedRect(120, 60, TrackRadius, Pink, Blush, PinkWhite, ThinRimWidth), 29f));
 
     /// <summary>A white round knob with a pink rim.</summary>
-    public static Sprite knob => Get("kit_knob", () => new Sprite("kit_knob", RoundedRect(96, 96, 48f, White, PinkWhite, Blush, PillRimWidth)));
+    public static Sprite knob => Get("kit_knob", () => RuntimeAtlas.shared.Add("kit_knob", RoundedRect(96, 96, 48f, White, PinkWhite, Blush, PillRimWidth)));
 
     /// <summary>A pink dot (a check mark).</summary>
-    public static Sprite dot => Get("kit_dot", () => new Sprite("kit_dot", RoundedRect(64, 64, 32f, Pink, Blush, White, RimWidth)));
+    public static Sprite dot => Get("kit_dot", () => RuntimeAtlas.shared.Add("kit_dot", RoundedRect(64, 64, 32f, Pink, Blush, White, RimWidth)));
 
     /// <summary>A round white badge (close button, slider knob).</summary>
     public static Sprite whiteCircle => Get("kit_circle_white", () => RoundedRectSprites.Create("kit_circle_white", new RoundedRectSprites.Style(
@@ -99,7 +100,7 @@ public static class UiKit
             texture.SetPixel(1, y, c);
         }
         texture.MarkChanged();
-        return new Sprite("kit_backdrop", texture);
+        return RuntimeAtlas.shared.Add("kit_backdrop", texture);
     });
 
     // Objects and placement.
@@ -309,7 +310,8 @@ public static class UiKit
         return texture;
     }
 
-    private static Sprite Sliced(string name, Texture2D texture, float border) => new(name, texture, border: new Vector4(border));
+    /// <summary>The kit's pictures share the runtime atlas, so the screens built from them batch into few draw calls.</summary>
+    private static Sprite Sliced(string name, Texture2D texture, float border) => RuntimeAtlas.shared.Add(name, texture, border: new Vector4(border));
 
     private static Sprite Pill(string name, Color top, Color bottom) => RoundedRectSprites.Create(name, new RoundedRectSprites.Style(
         top: top, bottom: bottom, radius: PillRadius, rim: White, rimWidth: PillRimWidth,
