@@ -16,7 +16,7 @@ public sealed class BackendCommandLineTests : IDisposable
     private (int exitCode, string output) Backend(params string[] command) => DesktopProcess.Run(["--data-dir", data, "--backend", .. command]);
 
     [Fact]
-    public void HelpListsTheFaultSwitchCommands()
+    public void Help_lists_the_fault_switch_commands()
     {
         var (exitCode, output) = DesktopProcess.Run("--backend", "--help");
         Assert.Equal(0, exitCode);
@@ -27,7 +27,7 @@ public sealed class BackendCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void CommandsFromAnotherProcessReachABackendThatIsOpenAndOnlyResetIsRefused()
+    public void Commands_from_another_process_reach_a_backend_that_is_open_and_only_reset_is_refused()
     {
         using var backend = new EmbeddedGameBackend(new EmbeddedGameBackendOptions { dataFolder = data });
         var before = backend.ServerUtcNow();
@@ -57,7 +57,7 @@ public sealed class BackendCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedKeyFileStopsTheGameAndTheCommandsWithItsNameAndNoStackTrace()
+    public void A_damaged_key_file_stops_the_game_and_the_commands_with_its_name_and_no_stack_trace()
     {
         Directory.CreateDirectory(BackendPaths.Folder(data));
         var secrets = BackendPaths.Secrets(data);
@@ -75,7 +75,7 @@ public sealed class BackendCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedDatabaseIsMovedAsideAtStartWithAMessageAndTheGameRuns()
+    public void A_damaged_database_is_moved_aside_at_start_with_a_message_and_the_game_runs()
     {
         Directory.CreateDirectory(BackendPaths.Folder(data));
         File.WriteAllText(BackendPaths.Database(data), "scribbled over");

@@ -13,7 +13,7 @@ public sealed class FaultSignInFlowTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void ARefusedGoogleSignInShowsThePopupOverTheSignInSceneAndMakesNoAccount()
+    public void A_refused_Google_sign_in_shows_the_popup_over_the_sign_in_scene_and_makes_no_account()
     {
         var data = Path.Combine(dir, "data");
         var set = DesktopProcess.Run("--data-dir", data, "--backend", "faults", "set", "FederatedSignIn", "fail", "30006");

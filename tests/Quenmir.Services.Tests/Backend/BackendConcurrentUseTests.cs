@@ -6,7 +6,7 @@ namespace Quenmir.Services.Tests.Backend;
 public sealed class BackendConcurrentUseTests
 {
     [Fact]
-    public void OperatorCommandsWorkBesideAnOpenSignedInBackendAndItSeesTheirChanges()
+    public void Operator_commands_work_beside_an_open_signed_in_backend_and_it_sees_their_changes()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -34,7 +34,7 @@ public sealed class BackendConcurrentUseTests
     }
 
     [Fact]
-    public void TwoOpenBackendsOnOneFolderBothReadAndWrite()
+    public void Two_open_backends_on_one_folder_both_read_and_write()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -51,7 +51,7 @@ public sealed class BackendConcurrentUseTests
     }
 
     [Fact]
-    public void ResetIsRefusedPlainlyWhileABackendIsOpenAndWorksOnceItIsClosed()
+    public void Reset_is_refused_plainly_while_a_backend_is_open_and_works_once_it_is_closed()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();

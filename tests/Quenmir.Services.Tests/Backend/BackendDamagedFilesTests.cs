@@ -37,7 +37,7 @@ public sealed class BackendDamagedFilesTests
     [InlineData(Damage.NotADatabase)]
     [InlineData(Damage.BrokenHeader)]
     [InlineData(Damage.CorruptPages)]
-    public void ADamagedDatabaseIsMovedAsideAndTheBackendStartsAfreshWithANewGuest(Damage damage)
+    public void A_damaged_database_is_moved_aside_and_the_backend_starts_afresh_with_a_new_guest(Damage damage)
     {
         using var bed = new BackendTestbed();
         var oldGuest = bed.SignInGuest();
@@ -64,7 +64,7 @@ public sealed class BackendDamagedFilesTests
     }
 
     [Fact]
-    public void ASecondDamagedDatabaseIsMovedBesideTheFirstWithoutReplacingIt()
+    public void A_second_damaged_database_is_moved_beside_the_first_without_replacing_it()
     {
         using var bed = new BackendTestbed();
         var folder = BackendPaths.Folder(bed.dataFolder);
@@ -80,7 +80,7 @@ public sealed class BackendDamagedFilesTests
     }
 
     [Fact]
-    public void OperatorCommandsOnADamagedDatabaseSayItIsDamagedAndLeaveItForTheGameToMoveAside()
+    public void Operator_commands_on_a_damaged_database_say_it_is_damaged_and_leave_it_for_the_game_to_move_aside()
     {
         using var bed = new BackendTestbed();
         bed.backend.Dispose();
@@ -97,7 +97,7 @@ public sealed class BackendDamagedFilesTests
     }
 
     [Fact]
-    public void PrepareFilesMovesADamagedDatabaseAsideBeforeTheGameOpensIt()
+    public void Prepare_files_moves_a_damaged_database_aside_before_the_game_opens_it()
     {
         using var bed = new BackendTestbed();
         bed.backend.Dispose();
@@ -115,7 +115,7 @@ public sealed class BackendDamagedFilesTests
     [InlineData("{ not json")]
     [InlineData("""{"idTokenKey":"c2hvcnQ=","storeKey":"c2hvcnQ="}""")]
     [InlineData("""{"storeKey":"AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA="}""")]
-    public void ADamagedKeyFileStopsTheBackendAndEveryOperatorCommandNamingTheFile(string secrets)
+    public void A_damaged_key_file_stops_the_backend_and_every_operator_command_naming_the_file(string secrets)
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();

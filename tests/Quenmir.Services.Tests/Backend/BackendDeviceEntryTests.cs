@@ -13,7 +13,7 @@ public sealed class BackendDeviceEntryTests
         result.GetList("values")!.Select(e => ((string)e["key"]!, (string)e["value"]!)).ToList();
 
     [Fact]
-    public void AnotherAccountCannotClaimADeviceEntryBeforeItsPlayerFirstWritesIt()
+    public void Another_account_cannot_claim_a_device_entry_before_its_player_first_writes_it()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -28,7 +28,7 @@ public sealed class BackendDeviceEntryTests
     }
 
     [Fact]
-    public void TheNamedAccountTakesBackAnEntryAnotherAccountHeldInAnOlderDatabase()
+    public void The_named_account_takes_back_an_entry_another_account_held_in_an_older_database()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -53,7 +53,7 @@ public sealed class BackendDeviceEntryTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ReadingAnotherAccountsDeviceEntryIsRefusedNotLeftOut(bool alongsideOwnKeys)
+    public void Reading_another_accounts_device_entry_is_refused_not_left_out(bool alongsideOwnKeys)
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -73,7 +73,7 @@ public sealed class BackendDeviceEntryTests
     }
 
     [Fact]
-    public void ExpiredEntriesAreClearedWhoeverWroteThem()
+    public void Expired_entries_are_cleared_whoever_wrote_them()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();

@@ -9,7 +9,7 @@ public sealed class BackendFileModeTests
     private const UnixFileMode ownerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     [Fact]
-    public void AFreshBackendMakesItsFolderAndDatabaseFilesOwnerOnly()
+    public void A_fresh_backend_makes_its_folder_and_database_files_owner_only()
     {
         if (OperatingSystem.IsWindows())
         {
@@ -35,7 +35,7 @@ public sealed class BackendFileModeTests
     }
 
     [Fact]
-    public void FilesAnOlderBuildLeftReadableByEveryoneAreNarrowedWhenTheBackendOpens()
+    public void Files_an_older_build_left_readable_by_everyone_are_narrowed_when_the_backend_opens()
     {
         if (OperatingSystem.IsWindows())
         {

@@ -10,7 +10,7 @@ public sealed class BackendServerClockSignInTests
     [InlineData(-2 * 3600L)]
     [InlineData(2 * 3600L)]
     [InlineData(365 * 86400L)]
-    public void APlatformSignInWorksWithTheServerClockMovedEitherWay(long offsetSeconds)
+    public void A_platform_sign_in_works_with_the_server_clock_moved_either_way(long offsetSeconds)
     {
         using var bed = new BackendTestbed();
         Assert.Equal(BackendOperatorCommands.ok, bed.RunOperator(out _, "clock-offset", offsetSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -26,7 +26,7 @@ public sealed class BackendServerClockSignInTests
     }
 
     [Fact]
-    public void ATokenIsCheckedOnTheServerClockNotTheDeviceClock()
+    public void A_token_is_checked_on_the_server_clock_not_the_device_clock()
     {
         using var bed = new BackendTestbed();
         bed.backend.clockOffsetSeconds = 2 * 3600;

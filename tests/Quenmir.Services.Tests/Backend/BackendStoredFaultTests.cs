@@ -7,7 +7,7 @@ namespace Quenmir.Services.Tests.Backend;
 public sealed class BackendStoredFaultTests
 {
     [Fact]
-    public void AFaultSetByTheOperatorCommandReachesTheOpenBackendOnItsNextCall()
+    public void A_fault_set_by_the_operator_command_reaches_the_open_backend_on_its_next_call()
     {
         using var bed = new BackendTestbed();
         var picker = bed.Picker();
@@ -32,7 +32,7 @@ public sealed class BackendStoredFaultTests
     }
 
     [Fact]
-    public void ACountedFaultIsSharedByEveryConnectionAndOutlivesARestart()
+    public void A_counted_fault_is_shared_by_every_connection_and_outlives_a_restart()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
@@ -55,7 +55,7 @@ public sealed class BackendStoredFaultTests
     }
 
     [Fact]
-    public void ALateOperationDoesItsWorkButAnswersOnlyAfterThatMuchGameTime()
+    public void A_late_operation_does_its_work_but_answers_only_after_that_much_game_time()
     {
         using var bed = new BackendTestbed();
         var uuid = bed.SignInGuest();
@@ -77,7 +77,7 @@ public sealed class BackendStoredFaultTests
     }
 
     [Fact]
-    public void ClearWithoutAnOperationClearsEveryFault()
+    public void Clear_without_an_operation_clears_every_fault()
     {
         using var bed = new BackendTestbed();
         bed.backend.faults.FailAlways(BackendOperation.GuestSignIn, "1");
@@ -107,7 +107,7 @@ public sealed class BackendStoredFaultTests
     [InlineData("faults", "set", "GuestSignIn", "late", "1", "--status", "500")]
     [InlineData("faults", "clear", "NoSuchCall")]
     [InlineData("faults", "frobnicate")]
-    public void BadFaultCommandsAreRefusedAndSetNothing(params string[] args)
+    public void Bad_fault_commands_are_refused_and_set_nothing(params string[] args)
     {
         using var bed = new BackendTestbed();
         Assert.Equal(BackendOperatorCommands.usageError, bed.RunOperator(out var output, args));
@@ -116,7 +116,7 @@ public sealed class BackendStoredFaultTests
     }
 
     [Fact]
-    public void HelpListsTheFaultCommandsAndEveryOperation()
+    public void Help_lists_the_fault_commands_and_every_operation()
     {
         using var bed = new BackendTestbed();
         Assert.Equal(BackendOperatorCommands.ok, bed.RunOperator(out var output, "--help"));
