@@ -1,6 +1,7 @@
 using Quenmir.Desktop.Sample;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
+using Quenmir.TestKit;
 
 namespace Quenmir.Desktop.Tests;
 
@@ -13,15 +14,7 @@ public sealed class SampleContentNamesTests
         var previousBuiltIn = Application.builtInDataPath;
         var previousServer = SampleContent.serverContentPath;
         var root = Path.Combine(Path.GetTempPath(), "quenmir-sample-names-" + Guid.NewGuid().ToString("N"));
-        var warnings = new List<string>();
-        void OnEntry(LogLevel level, string message, Exception? _)
-        {
-            if (level == LogLevel.Warning)
-            {
-                warnings.Add(message);
-            }
-        }
-        EngineLog.entryWritten += OnEntry;
+        var warnings = new LoggedWarnings();
         try
         {
             Application.builtInDataPath = Path.Combine(root, "BuiltIn");
@@ -49,12 +42,12 @@ public sealed class SampleContentNamesTests
             Assert.False(File.Exists(Path.Combine(root, "planted")));
             Assert.False(File.Exists(rooted));
             Assert.Equal(File.ReadAllBytes(backgrounds), File.ReadAllBytes(Path.Combine(host.dataPath, "AssetBundles", "Android", "common_backgrounds")));
-            Assert.Contains(warnings, w => w.Contains(climbing, StringComparison.Ordinal) && w.Contains("not copied", StringComparison.Ordinal));
-            Assert.Contains(warnings, w => w.Contains(rooted, StringComparison.Ordinal) && w.Contains("not copied", StringComparison.Ordinal));
+            Assert.Contains(warnings.all, w => w.Contains(climbing, StringComparison.Ordinal) && w.Contains("not copied", StringComparison.Ordinal));
+            Assert.Contains(warnings.all, w => w.Contains(rooted, StringComparison.Ordinal) && w.Contains("not copied", StringComparison.Ordinal));
         }
         finally
         {
-            EngineLog.entryWritten -= OnEntry;
+            warnings.Dispose();
             Application.builtInDataPath = previousBuiltIn;
             SampleContent.serverContentPath = previousServer;
             Directory.Delete(root, recursive: true);

@@ -1,4 +1,5 @@
 using Quenmir.Engine.Hosting;
+using Quenmir.TestKit;
 
 namespace Quenmir.Engine.Tests.Platform;
 
@@ -15,26 +16,11 @@ public sealed class StoredSettingsRecoveryTests : IDisposable
 
     private string backupFile => mainFile + ".bak";
 
-    private static List<string> Warnings(Action action)
+    private static IReadOnlyList<string> Warnings(Action action)
     {
-        var warnings = new List<string>();
-        void OnEntry(LogLevel level, string message, Exception? _)
-        {
-            if (level == LogLevel.Warning)
-            {
-                warnings.Add(message);
-            }
-        }
-        EngineLog.entryWritten += OnEntry;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            EngineLog.entryWritten -= OnEntry;
-        }
-        return warnings;
+        using var warnings = new LoggedWarnings();
+        action();
+        return warnings.all;
     }
 
     private void SaveGold(params int[] values)
@@ -71,7 +57,7 @@ public sealed class StoredSettingsRecoveryTests : IDisposable
         var torn = File.ReadAllBytes(mainFile)[..20];
         File.WriteAllBytes(mainFile, torn);
 
-        List<string> warnings = [];
+        IReadOnlyList<string> warnings = [];
         using (var host = new HeadlessHost(dataPath: folder))
         {
             warnings = Warnings(() => Assert.Equal(100, StoredSettings.GetInt("gold")));

@@ -1,3 +1,4 @@
+using Quenmir.TestKit;
 using Quenmir.Engine;
 using Vyr.GeneralCode;
 

@@ -1,6 +1,6 @@
 using Quenmir.Engine;
 
-namespace Quenmir.Game.Tests;
+namespace Quenmir.TestKit;
 
 /// <summary>Collects the engine log's warnings while it lives.</summary>
 internal sealed class LoggedWarnings : IDisposable
