@@ -30,6 +30,7 @@ public class VoiceOperator : MonoBase, ISoundVolume
 
     private readonly float[] loudnessSamples = new float[LoudnessSampleCount];
     private int requestNumber;
+    private int requestFrame = -1;
 
     protected override void Awake()
     {
@@ -66,6 +67,7 @@ public class VoiceOperator : MonoBase, ISoundVolume
     public CompletionHandle Play(string? clipName, string? packageName, Action? onSpeakStart, Action? onSpeakStop)
     {
         var request = ++requestNumber;
+        requestFrame = EngineTime.frameCount;
         this.onSpeakStart = onSpeakStart;
         this.onSpeakStop = onSpeakStop;
         if (string.IsNullOrEmpty(packageName))
@@ -97,6 +99,7 @@ public class VoiceOperator : MonoBase, ISoundVolume
     public CompletionHandle Play(AudioClip? clip)
     {
         requestNumber++;
+        requestFrame = EngineTime.frameCount;
         lastVoiceClip = clip;
         return PlayClip(clip);
     }
@@ -143,6 +146,7 @@ public class VoiceOperator : MonoBase, ISoundVolume
     {
         StopVoice();
         requestNumber++;
+        requestFrame = EngineTime.frameCount;
         return PlayClip(lastVoiceClip);
     }
 
@@ -170,7 +174,6 @@ public class VoiceOperator : MonoBase, ISoundVolume
     public IEnumerator SpeakMonitorRoutine()
     {
         var request = requestNumber;
-        var firstStep = true;
         while (request == requestNumber)
         {
             var loudness = GetAveragedVolume();
@@ -184,15 +187,8 @@ public class VoiceOperator : MonoBase, ISoundVolume
                 onSpeakStop?.Invoke();
                 isSpeaking = false;
             }
-            if (_voiceSource != null && _voiceSource.isPlaying)
+            if ((_voiceSource != null && _voiceSource.isPlaying) || EngineTime.frameCount == requestFrame)
             {
-                firstStep = false;
-                yield return null;
-                continue;
-            }
-            if (firstStep)
-            {
-                firstStep = false;
                 yield return null;
                 continue;
             }
