@@ -89,7 +89,7 @@ public class SoundManager : MonoSingleton<SoundManager>
     /// Loads the two interface clips and the default music from their packages (when open); a clip that does not
     /// come keeps what was set before.
     /// </summary>
-    public void LoadDefaultSoundEffectClips()
+    public void LoadDefaultClips()
     {
         var assets = AssetBundleManager.getInstance;
         assets?.GetAudioClipAssetAsync(ButtonClickClipName, SoundEffectPackage)?.OnComplete(clip =>

@@ -255,4 +255,21 @@ public sealed class BgmOperatorTests
         Assert.All(fresh._soundEffectOperator._soundEffectChannels, c => Assert.Equal(0.3f, c.volume, 4));
         Assert.Equal(0.4f, fresh._voiceOperator!._voiceSource!.volume, 4);
     }
+
+    [Fact]
+    public void The_default_clips_come_from_their_packages_and_a_missing_one_leaves_the_clip_set_before()
+    {
+        using var f = new SoundFixture();
+        var before = BuiltInResources.LoadAudioClip("builtin_voice");
+        f.sound.SetDefaultSoundEffectClips(null, before);
+        f.sound.LoadDefaultClips();
+        f.host.RunFrames(1);
+        f.sound.PlayDefaultBgm(false, true, true);
+        f.sound.PlayButtonClickSoundEffect();
+        f.sound.PlayOpenPopupSoundEffect();
+        var channels = f.sound._soundEffectOperator!._soundEffectChannels;
+        Assert.True(f.bgm.IsPlaying(SoundManager.DefaultBgmClipName));
+        Assert.Contains(channels, c => c.isPlaying && c.clip?.name == SoundManager.ButtonClickClipName);
+        Assert.Contains(channels, c => c.isPlaying && ReferenceEquals(c.clip, before));
+    }
 }

@@ -8,7 +8,8 @@ namespace Quenmir.Game.Tests.stage;
 /// <summary>
 /// The sound manager (as the first scene builds it) on the silent back end at 60 frames a second, over two
 /// downloaded packages of steady tones (every sample <see cref="Level"/>, so the read-out tells the gain):
-/// "ingame_bgms" with "theme_a" and "theme_b" (4 s each) and "ingame_sound_effects" with "se_once" (0.2 s),
+/// "ingame_bgms" with "theme_a", "theme_b" and the default music (4 s each) and "ingame_sound_effects" with the
+/// button click (0.1 s, the popup-open clip is missing), "se_once" (0.2 s),
 /// "se_loop" (0.5 s), "voice_quiet_loud" (0.5 s silent, then 0.5 s of tone) and "voice_loud_quiet" (the reverse).
 /// The built-in resources hold "builtin_theme" (4 s) and "builtin_voice" (0.3 s).
 /// </summary>
@@ -28,8 +29,10 @@ internal sealed class SoundFixture : IDisposable
         File.WriteAllBytes(Path.Combine(builtIn.resourcesPath, "builtin_voice.wav"), Tone(0.3f));
         var bgms = TestPackages.Write(SoundManager.BgmPackage, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER, w => w
             .AddAudioClip("theme_a", Tone(4f), ".wav")
-            .AddAudioClip("theme_b", Tone(4f), ".wav"));
+            .AddAudioClip("theme_b", Tone(4f), ".wav")
+            .AddAudioClip(SoundManager.DefaultBgmClipName, Tone(4f), ".wav"));
         var effects = TestPackages.Write(SoundManager.SoundEffectPackage, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER, w => w
+            .AddAudioClip(SoundManager.ButtonClickClipName, Tone(0.1f), ".wav")
             .AddAudioClip("se_once", Tone(0.2f), ".wav")
             .AddAudioClip("se_loop", Tone(0.5f), ".wav")
             .AddAudioClip("voice_quiet_loud", Halves(quietFirst: true), ".wav")
