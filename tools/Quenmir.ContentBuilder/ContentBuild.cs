@@ -38,8 +38,10 @@ public static class ContentBuild
     private static readonly string toolFingerprint =
         typeof(ContentBuild).Assembly.ManifestModule.ModuleVersionId.ToString("N") + typeof(AssetPackageWriter).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
-    public static BuildReport Run(string contentRoot, string outputRoot, Action<string>? log = null)
+    /// <param name="speechProgram">The speech program for voiced lines (espeak-ng unless told); without it voices are murmurs.</param>
+    public static BuildReport Run(string contentRoot, string outputRoot, Action<string>? log = null, string? speechProgram = null)
     {
+        var speech = new SpeechSynth(speechProgram, log);
         var clock = Stopwatch.StartNew();
         contentRoot = Path.GetFullPath(contentRoot);
         outputRoot = Path.GetFullPath(outputRoot);
@@ -84,7 +86,7 @@ public static class ContentBuild
 
         void BuildOne(ManifestPackage package)
         {
-            var fingerprint = Fingerprint(contentRoot, package);
+            var fingerprint = Fingerprint(contentRoot, package, speech);
             fingerprints[package.name] = fingerprint;
             var targets = new List<string> { $"{bucketFolder}/{package.name}" };
             if (package.delivery == PackageDelivery.BuiltIn)
@@ -106,7 +108,7 @@ public static class ContentBuild
                     return;
                 }
             }
-            var bytes = BuildPackage(contentRoot, package);
+            var bytes = BuildPackage(contentRoot, package, speech);
             foreach (var t in targets)
             {
                 OutputFiles.WriteIfChanged(Path.Combine(outputRoot, t), bytes);
@@ -150,7 +152,7 @@ public static class ContentBuild
         return report;
     }
 
-    private static byte[] BuildPackage(string contentRoot, ManifestPackage package)
+    private static byte[] BuildPackage(string contentRoot, ManifestPackage package, SpeechSynth speech)
     {
         var writer = new AssetPackageWriter(package.name);
         if (package.atlas)
@@ -173,6 +175,12 @@ public static class ContentBuild
                 {
                     var recipe = ImageRecipe.Parse(JsonNode.ParseFile(Path.Combine(contentRoot, asset.source!), asset.source!));
                     writer.AddSprite(asset.name, ImageRenderer.RenderPng(recipe), recipe.pivot, recipe.pixelsPerUnit, recipe.border);
+                    break;
+                }
+                case AssetType.AudioClip when asset.spoken is { } line:
+                {
+                    var samples = speech.Speak(line.clipName, line.text, line.voice, line.sampleRate);
+                    writer.AddAudioClip(asset.name, WavEncoder.EncodePcm16(samples, 1, line.sampleRate), ".wav");
                     break;
                 }
                 case AssetType.AudioClip:
@@ -220,7 +228,7 @@ public static class ContentBuild
         }
     }
 
-    private static string Fingerprint(string contentRoot, ManifestPackage package)
+    private static string Fingerprint(string contentRoot, ManifestPackage package, SpeechSynth speech)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         void Add(string s)
@@ -241,6 +249,12 @@ public static class ContentBuild
             if (a.source is not null)
             {
                 hash.AppendData(File.ReadAllBytes(Path.Combine(contentRoot, a.source)));
+            }
+            if (a.spoken is { } line)
+            {
+                Add(line.speaker);
+                Add(line.text);
+                Add(speech.identity);
             }
         }
         return Convert.ToHexString(hash.GetHashAndReset());

@@ -11,7 +11,11 @@ public enum PackageDelivery
 }
 
 /// <summary>One asset of the manifest: its name and type, and the recipe or file (relative to content/) it comes from.</summary>
-public sealed record ManifestAsset(string name, AssetType type, string? source, string? builder, JsonNode node);
+public sealed record ManifestAsset(string name, AssetType type, string? source, string? builder, JsonNode node)
+{
+    /// <summary>For a voice clip made from a sheet's line (the manifest's "spokenLines"): the line to speak; its source is the spoken-lines recipe.</summary>
+    public Sounds.SpokenLine? spoken { get; init; }
+}
 
 public sealed record ManifestPackage(string name, PackageDelivery delivery, IReadOnlyList<ManifestAsset> assets, JsonNode node)
 {
@@ -46,6 +50,11 @@ public sealed class ContentManifest
     {
         var root = JsonNode.ParseFile(Path.Combine(contentRoot, FileName), FileName);
         var version = root.Get("version");
+        var packages = ReadPackages(root.Require("packages"), contentRoot);
+        if (root.Get("spokenLines") is { } spokenNode)
+        {
+            packages = AddSpokenLines(packages, contentRoot, spokenNode);
+        }
         var manifest = new ContentManifest
         {
             storageNumber = version?.Int("storageNumber", 0, 0, 999_999) ?? 0,
@@ -54,11 +63,38 @@ public sealed class ContentManifest
             udpRevision = version?.Int("udpRevision", 1, 0) ?? 1,
             databaseVersion = version?.Int("databaseVersion", 0, 0) ?? 0,
             targetPlatform = version?.String("targetPlatform") ?? "Android",
-            packages = ReadPackages(root.Require("packages"), contentRoot),
+            packages = packages,
         };
         version?.RefuseUnknownKeys();
         root.RefuseUnknownKeys();
         return manifest;
+    }
+
+    /// <summary>Gives each package a voice clip for every voiced line of the sheets the spoken-lines recipe names.</summary>
+    private static List<ManifestPackage> AddSpokenLines(IReadOnlyList<ManifestPackage> packages, string contentRoot, JsonNode spokenNode)
+    {
+        var recipe = spokenNode.AsString().Replace('\\', '/');
+        string full;
+        try
+        {
+            full = DataFolders.Inside(contentRoot, recipe);
+        }
+        catch (ArgumentException)
+        {
+            throw spokenNode.Error($"'{recipe}' is not a path inside content/");
+        }
+        if (!File.Exists(full) || !recipe.StartsWith("sounds/", StringComparison.Ordinal))
+        {
+            throw spokenNode.Error($"'{recipe}' is not a recipe in content/sounds/");
+        }
+        var lines = Sounds.SpokenLines.Read(contentRoot, recipe, packages);
+        return packages.Select(p => lines.TryGetValue(p.name, out var spoken) && spoken.Count > 0
+            ? p with
+            {
+                assets = p.assets.Concat(spoken.Select(l => new ManifestAsset(l.clipName, AssetType.AudioClip, recipe, null, spokenNode) { spoken = l }))
+                    .ToList(),
+            }
+            : p).ToList();
     }
 
     private static List<ManifestPackage> ReadPackages(JsonNode list, string contentRoot)

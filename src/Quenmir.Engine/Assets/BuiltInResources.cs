@@ -1,7 +1,7 @@
 namespace Quenmir.Engine;
 
 /// <summary>
-/// Text resources shipped in the built-in folder's "Resources" folder, addressed by name without extension
+/// Text and sound resources shipped in the built-in folder's "Resources" folder, addressed by name without extension
 /// ("built_in_message_datas" is Resources/built_in_message_datas.csv). A name may hold '/' for a sub-folder.
 /// Missing resources give null; a name that would leave the folder is refused the same way.
 /// </summary>
@@ -21,6 +21,28 @@ public static class BuiltInResources
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"built-in resource '{name}' cannot be read: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A sound shipped as a built-in resource (a WAV or OGG file of that name), decoded now; null when it is
+    /// missing or unreadable, with the reason logged for an unreadable one.
+    /// </summary>
+    public static AudioClip? LoadAudioClip(string? name)
+    {
+        var file = FindFile(name);
+        if (file is null)
+        {
+            return null;
+        }
+        try
+        {
+            return AudioClipDecoding.Decode(Path.GetFileName(name!), File.ReadAllBytes(file), Path.GetExtension(file));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            EngineLog.Warning($"built-in sound '{name}' cannot be read: {ex.Message}");
             return null;
         }
     }

@@ -3,76 +3,115 @@ using Quenmir.Engine;
 namespace Vyr.GeneralCode;
 
 /// <summary>
-/// The application's sound facade. So far it plays the interface sounds (button click, popup open) on a small
-/// pool of sound-effect channels and keeps their volume; music and voices join it later. The clips are set by
-/// the scene that holds the manager (<see cref="SetDefaultSoundEffectClips"/>) or loaded from the sound-effect
-/// package (<see cref="LoadDefaultSoundEffectClips"/>); without a clip a request plays nothing.
+/// The application's sound facade: every screen asks it for music, the button-click and popup-open sounds and
+/// changes of the three volumes. It holds three players, set by the scene that holds the manager
+/// (<see cref="SoundPlayers.CreateSoundManager"/>): the music player, a sound-effect player for the interface
+/// sounds and a voice player that only takes volume changes. Every call skips a player that is not set.
 /// </summary>
 public class SoundManager : MonoSingleton<SoundManager>
 {
     public const string SoundEffectPackage = "ingame_sound_effects";
+    public const string BgmPackage = "ingame_bgms";
     public const string ButtonClickClipName = "se_tap";
     public const string OpenPopupClipName = "se_chime";
 
-    /// <summary>Channels for overlapping interface sounds; a sound finding them all busy is dropped.</summary>
-    public const int SoundEffectChannels = 8;
+    /// <summary>The music of the sign-in, patch and lobby screens.</summary>
+    public const string DefaultBgmClipName = "bgm_daily_life";
 
-    public AudioClip? _buttonClickClip;
-    public AudioClip? _openPopupClip;
+    public BgmOperator? _bgmOperator;
+    public SoundEffectOperator? _soundEffectOperator;
+    public VoiceOperator? _voiceOperator;
 
-    private AudioSourcePool? soundEffectPool;
-    private float soundEffectVolume = 0.5f;
+    /// <summary>Plays the music clip of the package looped, with the 2-s fade-in.</summary>
+    public void PlayBgm(string? clipName, string? packageName) => _bgmOperator?.Play(clipName, packageName, isLoop: true, isFadeAnimation: true);
 
-    /// <summary>The sound-effect channels (made with the manager's object).</summary>
-    public AudioSourcePool getSoundEffectPool => soundEffectPool ??= new AudioSourcePool(transform, SoundEffectChannels, 1, "SoundEffectChannel");
+    public void StopBgm(bool fade) => _bgmOperator?.Stop(fade);
 
-    protected override void Awake()
-    {
-        base.Awake();
-        if (LocalDataManager.getInstance is { } local)
-        {
-            soundEffectVolume = local.getOptionValue.soundEffectVolume * 0.01f;
-        }
-    }
+    /// <summary>The default music unless it already plays (or always, when forced); the two further flags are not passed on.</summary>
+    public void PlayDefaultBgm(bool force, bool unusedA, bool unusedB) => _bgmOperator?.PlayDefaultBgm(force, false, false);
 
-    /// <summary>Plays the default button-click clip once on a free channel.</summary>
-    public void PlayButtonClickSoundEffect() => PlayOnce(_buttonClickClip);
+    public void PlayButtonClickSoundEffect() => _soundEffectOperator?.PlayButtonClickEffect();
 
-    /// <summary>Plays the default popup-open clip once on a free channel; nothing when no clip is set.</summary>
-    public void PlayOpenPopupSoundEffect() => PlayOnce(_openPopupClip);
+    public void PlayOpenPopupSoundEffect() => _soundEffectOperator?.PlayOpenPopupSoundEffect();
 
-    /// <summary>Sets the volumes in percent (percent × 0.01). Only the sound-effect channels exist so far; the others are skipped.</summary>
+    public void PlaySoundEffect(string? clipName, string? packageName, bool isLoop) => _soundEffectOperator?.Play(clipName, packageName, isLoop);
+
+    public void StopSoundEffect(string? clipName) => _soundEffectOperator?.Stop(clipName);
+
+    /// <summary>Each player's volume as a whole percent (× 0.01).</summary>
     public void SetVolumePercent(int bgmPercent, int soundEffectPercent, int voicePercent)
     {
-        soundEffectVolume = soundEffectPercent * 0.01f;
-        foreach (var source in getSoundEffectPool.sources)
+        if (_bgmOperator != null)
         {
-            source.volume = soundEffectVolume;
+            _bgmOperator.setVolumePercent = bgmPercent;
+        }
+        if (_soundEffectOperator != null)
+        {
+            _soundEffectOperator.setVolumePercent = soundEffectPercent;
+        }
+        if (_voiceOperator != null)
+        {
+            _voiceOperator.setVolumePercent = voicePercent;
         }
     }
 
-    public float getSoundEffectVolume => soundEffectVolume;
+    public void SetVolumeRatio(float bgmRatio, float soundEffectRatio, float voiceRatio)
+    {
+        if (_bgmOperator != null && _bgmOperator._bgmSource != null)
+        {
+            _bgmOperator._bgmSource.volume = bgmRatio;
+        }
+        if (_soundEffectOperator != null)
+        {
+            _soundEffectOperator.setVolumeRatio = soundEffectRatio;
+        }
+        if (_voiceOperator != null)
+        {
+            _voiceOperator.setVolumeRatio = voiceRatio;
+        }
+    }
 
+    /// <summary>The interface sounds' volume (0 without a sound-effect player).</summary>
+    public float getSoundEffectVolume => _soundEffectOperator != null ? _soundEffectOperator.getVolumeRatio : 0f;
+
+    /// <summary>Sets the two interface clips of the manager's sound-effect player.</summary>
     public void SetDefaultSoundEffectClips(AudioClip? buttonClick, AudioClip? openPopup)
     {
-        _buttonClickClip = buttonClick;
-        _openPopupClip = openPopup;
-    }
-
-    /// <summary>Loads the two interface clips from the sound-effect package (when it is open); a missing clip stays unset.</summary>
-    public void LoadDefaultSoundEffectClips()
-    {
-        var assets = AssetBundleManager.getInstance;
-        assets?.GetAudioClipAssetAsync(ButtonClickClipName, SoundEffectPackage)?.OnComplete(clip => _buttonClickClip = clip ?? _buttonClickClip);
-        assets?.GetAudioClipAssetAsync(OpenPopupClipName, SoundEffectPackage)?.OnComplete(clip => _openPopupClip = clip ?? _openPopupClip);
-    }
-
-    private void PlayOnce(AudioClip? clip)
-    {
-        if (clip == null || this == null)
+        if (_soundEffectOperator == null)
         {
             return;
         }
-        getSoundEffectPool.Play(clip, loop: false, soundEffectVolume);
+        _soundEffectOperator._defaultButtonClickButtonAudioClip = buttonClick;
+        _soundEffectOperator._defaultOpenPopupAudioClip = openPopup;
+    }
+
+    /// <summary>
+    /// Loads the two interface clips and the default music from their packages (when open); a clip that does not
+    /// come keeps what was set before.
+    /// </summary>
+    public void LoadDefaultClips()
+    {
+        var assets = AssetBundleManager.getInstance;
+        assets?.GetAudioClipAssetAsync(ButtonClickClipName, SoundEffectPackage)?.OnComplete(clip =>
+        {
+            if (_soundEffectOperator != null && clip != null)
+            {
+                _soundEffectOperator._defaultButtonClickButtonAudioClip = clip;
+            }
+        });
+        assets?.GetAudioClipAssetAsync(OpenPopupClipName, SoundEffectPackage)?.OnComplete(clip =>
+        {
+            if (_soundEffectOperator != null && clip != null)
+            {
+                _soundEffectOperator._defaultOpenPopupAudioClip = clip;
+            }
+        });
+        assets?.GetAudioClipAssetAsync(DefaultBgmClipName, BgmPackage)?.OnComplete(clip =>
+        {
+            if (_bgmOperator != null && clip != null)
+            {
+                _bgmOperator._defaultBgmClip = clip;
+            }
+        });
     }
 }

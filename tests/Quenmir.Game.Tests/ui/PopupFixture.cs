@@ -46,7 +46,7 @@ internal sealed class PopupFixture : IDisposable
             LocalDataManager.getInstance!.SaveLanguage(SystemLanguage.English);
         }
 
-        sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+        sound = SoundPlayers.CreateSoundManager();
         clickClip = Clip("click");
         openClip = Clip("open");
         sound.SetDefaultSoundEffectClips(clickClip, openClip);
@@ -72,7 +72,7 @@ internal sealed class PopupFixture : IDisposable
     public List<CommonPopupController> pool => manager.commonPopupPool!;
 
     /// <summary>How many channels play the clip now (each call plays it on its own channel).</summary>
-    public int Playing(AudioClip clip) => sound.getSoundEffectPool.sources.Count(s => s.isPlaying && s.clip == clip);
+    public int Playing(AudioClip clip) => sound._soundEffectOperator!._soundEffectChannels.Count(s => s.isPlaying && s.clip == clip);
 
     /// <summary>Lets a 0.3-s window animation finish (with a frame to spare).</summary>
     public void Settle() => host.RunFor(0.35);

@@ -27,7 +27,7 @@ public sealed class WindowControllerTests
 
         public Fixture()
         {
-            sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+            sound = SoundPlayers.CreateSoundManager();
             sound.SetDefaultSoundEffectClips(click, open);
             TemplateCatalog.Register(ContentsTemplate, root => root.AddComponent<TestContents>());
             var canvas = GameObject.CreateUI("Canvas");
@@ -54,7 +54,7 @@ public sealed class WindowControllerTests
 
         public int opens => Playing(open);
 
-        private int Playing(AudioClip clip) => sound.getSoundEffectPool.sources.Count(s => s.isPlaying && s.clip == clip);
+        private int Playing(AudioClip clip) => sound._soundEffectOperator!._soundEffectChannels.Count(s => s.isPlaying && s.clip == clip);
 
         public void Listen(PanelTransitionHandle handle)
         {

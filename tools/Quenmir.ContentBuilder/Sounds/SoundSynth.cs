@@ -128,6 +128,20 @@ public static class SoundSynth
         }
     }
 
+    /// <summary>Wordless voice-like syllables alone (the murmur that stands in for speech), mono, at full length.</summary>
+    internal static float[] RenderBabble(float duration, float pitch, int syllables, uint seed, float volume, int rate)
+    {
+        var samples = new float[(int)Math.Ceiling(duration * rate)];
+        Babble(0, duration, pitch, syllables, new XorShift(seed), volume, rate, (frame, value) =>
+        {
+            if (frame >= 0 && frame < samples.Length)
+            {
+                samples[frame] += value;
+            }
+        });
+        return samples;
+    }
+
     private static string ReadWave(JsonNode part)
     {
         var node = part.Get("wave");

@@ -28,7 +28,7 @@ public static class FirstScene
         }
         BuildSceneManager();
         BuildPopupManager();
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        SoundPlayers.CreateSoundManager();
         new GameObject("FirstSceneManager").AddComponent<FirstSceneManager>();
     }
 
