@@ -116,14 +116,6 @@ public sealed class DemoConstDataTests : IDisposable
         {
             data.Add("built_in_button_text_datas", key);
         }
-        foreach (var key in ConstDataManager.BuiltInMessageKeys)
-        {
-            data.Add("built_in_message_datas", key);
-        }
-        foreach (var key in ConstDataManager.BuiltInButtonTextKeys)
-        {
-            data.Add("built_in_button_text_datas", key);
-        }
         foreach (var key in ConstDataManager.MessageKeys)
         {
             data.Add("message_datas", key);
