@@ -128,6 +128,8 @@ public static class PlaceholderScenes
             if (FileUtility.ReadJson<ResourcePatchData>(StoragePaths.StreamingAssetBundlePath, name, "json") is { } manifest)
             {
                 packages.LoadAssetBundleAll(manifest);
+                // With the packages open, the click and popup sounds and the default music can load.
+                SoundManager.getInstance?.LoadDefaultClips();
             }
             else
             {
