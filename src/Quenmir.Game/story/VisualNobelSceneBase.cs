@@ -483,6 +483,10 @@ public class VisualNobelSceneBase : MonoBase
             }
             runningOperators.Remove(_choiceOperator);
             RunJump(jumpId);
+            if (isLeaving)
+            {
+                return; // the target was missing: the fault leaves, and no section was entered
+            }
             SendPlayEvent(playStoryType, ClearEvent, withSeconds: true);
             sectionPlayTime = 0f;
             currentSectionId = id;
