@@ -11,7 +11,11 @@ public enum PackageDelivery
 }
 
 /// <summary>One asset of the manifest: its name and type, and the recipe or file (relative to content/) it comes from.</summary>
-public sealed record ManifestAsset(string name, AssetType type, string? source, string? builder, JsonNode node);
+public sealed record ManifestAsset(string name, AssetType type, string? source, string? builder, JsonNode node)
+{
+    /// <summary>For a story script: the language whose texts the one story source is rendered with.</summary>
+    public string? language { get; init; }
+}
 
 public sealed record ManifestPackage(string name, PackageDelivery delivery, IReadOnlyList<ManifestAsset> assets, JsonNode node)
 {
@@ -125,12 +129,19 @@ public sealed class ContentManifest
         {
             throw sourceNode.Error($"'{source}' does not exist");
         }
-        var expectedFolder = type switch { AssetType.Sprite => "images/", AssetType.AudioClip => "sounds/", _ => "text/" };
+        var languageNode = type == AssetType.TextAsset ? a.Get("language") : null;
+        var language = languageNode?.AsString();
+        if (language is not null && !Story.StoryScript.Languages.Contains(language))
+        {
+            throw languageNode!.Error($"'{language}' is not one of the story languages {string.Join(", ", Story.StoryScript.Languages)}");
+        }
+        // A story script is rendered from the one story source per language; every other text asset is a file as it is.
+        var expectedFolder = type switch { AssetType.Sprite => "images/", AssetType.AudioClip => "sounds/", _ => language is null ? "text/" : "story/" };
         if (!source.Replace('\\', '/').StartsWith(expectedFolder, StringComparison.Ordinal))
         {
             throw sourceNode.Error($"a {type} comes from content/{expectedFolder}, not '{source}'");
         }
-        return new ManifestAsset(name, type, source.Replace('\\', '/'), null, a);
+        return new ManifestAsset(name, type, source.Replace('\\', '/'), null, a) { language = language };
     }
 
     private static bool IsPackageName(string s) => s.Length > 0 && s.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_');

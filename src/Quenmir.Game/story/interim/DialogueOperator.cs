@@ -26,6 +26,7 @@ public class DialogueOperator : MonoBase
     private bool isNicknameHangul;
     private GameObject? box;
     private TextLabel? nameLabel;
+    private GameObject? namePlate;
     private TextLabel? textLabel;
     private Routine? lineRoutine;
 
@@ -50,15 +51,18 @@ public class DialogueOperator : MonoBase
         this.voiceOperator = voiceOperator;
         var card = UiKit.Picture("DialogueBox", transform, UiKit.raisedCard, sliced: true);
         card.raycastTarget = false;
-        UiKit.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1000f, 460f));
-        nameLabel = UiKit.Label("Name", card.transform, "", UiPalette.CaptionSize, UiPalette.Ink, TextAnchor.MiddleLeft);
+        UiKit.Place(card, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1000f, 440f));
+        var plate = UiKit.Picture("NamePlate", card.transform, UiKit.pinkPill, sliced: true);
+        plate.raycastTarget = false;
+        UiKit.Place(plate, new Vector2(0f, 1f), new Vector2(230f, 0f), new Vector2(360f, 104f));
+        nameLabel = UiKit.Stretch(UiKit.Label("Name", plate.transform, "", UiPalette.CaptionSize, UiPalette.White), 8f);
         nameLabel.raycastTarget = false;
-        UiKit.Place(nameLabel, new Vector2(0f, 1f), new Vector2(290f, -60f), new Vector2(500f, 80f));
-        textLabel = UiKit.Label("Text", card.transform, "", UiPalette.BodySize, UiPalette.Ink, TextAnchor.UpperLeft);
+        nameLabel.ShrinkToFit(30f);
+        namePlate = plate.gameObject;
+        textLabel = UiKit.Inset(UiKit.Label("Text", card.transform, "", UiPalette.BodySize, UiPalette.Ink, TextAnchor.UpperLeft), 64f, 56f, 64f, 90f);
         textLabel.raycastTarget = false;
         textLabel.enableWordWrapping = true;
         textLabel.ShrinkToFit(30f);
-        UiKit.Place(textLabel, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 300f));
         box = card.gameObject;
         box.SetActive(false);
         yield return null;
@@ -77,7 +81,7 @@ public class DialogueOperator : MonoBase
         {
             textLabel.text = shownText;
             nameLabel.text = shownName;
-            nameLabel.gameObject.SetActive(shownName.Length > 0);
+            namePlate!.SetActive(shownName.Length > 0);
             box.SetActive(true);
         }
         RoutineUtility.StopRoutineInSlot(this, ref lineRoutine);
