@@ -17,7 +17,9 @@ internal sealed class StoryBed : IDisposable
 {
     private readonly BuiltInFolder builtIn = new();
 
-    public StoryBed(IReadOnlyDictionary<string, string> scripts, string chapterId = "T1", bool replay = false, int autoModeSpeed = 50)
+    /// <param name="beforeScene">Runs just before the story scene loads (a test sets a script source or writes its files there).</param>
+    public StoryBed(IReadOnlyDictionary<string, string> scripts, string chapterId = "T1", bool replay = false, int autoModeSpeed = 50,
+        Action<StoryBed>? beforeScene = null)
     {
         bed = new BackendBed();
         bed.SignUpGuest();
@@ -66,6 +68,7 @@ internal sealed class StoryBed : IDisposable
         {
             GameManager.getInstance!.SetEnterMainStoryData(chapterId);
         }
+        beforeScene?.Invoke(this);
         SceneLoader.LoadScene(SceneManager.VisualNobelSceneName);
         host.RunFrames(1);
         driver = Object.FindObjectOfType<VisualNobelSceneBase>()!;
@@ -91,6 +94,9 @@ internal sealed class StoryBed : IDisposable
     }
 
     public BackendBed bed { get; }
+
+    /// <summary>The built-in resources folder of this bed (local mode reads the story from it).</summary>
+    public BuiltInFolder builtInFolder => builtIn;
 
     public Quenmir.Engine.Hosting.HeadlessHost host => bed.host;
 
