@@ -131,7 +131,14 @@ public sealed class StoryDriverTests
         f.driver.playIndex = 12;
         f.driver.OnClickInteractionArea();
         f.host.StepUntil(() => f.driver.isEndSaving, "the chapter-end save");
-        f.driver.RunEscapeEvent();
+        f.driver.RunEscapeEvent(); // the escape step while the save is out
+        // The back key still opens the return popup; by the time it is open the scene change is under way, and OK does nothing more.
+        f.host.input.Press(Quenmir.Engine.Key.Escape);
+        var escape = f.popups.commonPopupPool![0];
+        f.host.StepUntil(() => escape.isOpenPopup == true, "the return popup");
+        Assert.True(f.isChanging);
+        Assert.True(escape.popupContents!._okButton!.gameObject.activeInHierarchy);
+        escape.popupContents._okButton.onClick.Invoke();
         f.driver.ExitChapter();
         f.RunUntilLobby();
 

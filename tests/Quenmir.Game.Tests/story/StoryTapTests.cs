@@ -66,13 +66,16 @@ public sealed class StoryTapTests
     }
 
     [Theory]
-    [InlineData("", 2)]
-    [InlineData("0.5", 31)]
-    public void A_standing_row_holds_play_for_its_wait_and_taps_meanwhile_do_not_advance(string wait, int framesToNextRow)
+    [InlineData("스탠딩", "", 2)]
+    [InlineData("스탠딩", "not a number", 2)]
+    [InlineData("스탠딩", "0.5", 31)]
+    [InlineData("화면연출", "2", 121)]
+    [InlineData("화면연출", "", 2)]
+    public void A_standing_or_effect_row_holds_play_for_its_wait_and_taps_meanwhile_do_not_advance(string command, string wait, int framesToNextRow)
     {
         using var f = new StoryBed(new Dictionary<string, string> { ["en"] = Sheet(
             Row("챕터", "시작", value: "T1"),
-            Row("스탠딩", "등장", speaker: "타옌", wait: wait),
+            Row(command, "등장", speaker: "타옌", wait: wait),
             Row("시나리오", "나레이션", "L1", text: "after the standing row"),
             Row("챕터", "끝", value: "T1")) });
         f.RunStartUp();
@@ -87,5 +90,23 @@ public sealed class StoryTapTests
         }
         Assert.Equal(framesToNextRow, frames);
         Assert.Equal("after the standing row", f.dialogue.shownText);
+    }
+
+    [Fact]
+    public void A_screen_clear_row_stops_the_effects_lets_everyone_exit_and_runs_the_next_row_a_frame_later()
+    {
+        using var f = new StoryBed(new Dictionary<string, string> { ["en"] = Sheet(
+            Row("챕터", "시작", value: "T1"),
+            Row("스탠딩", "등장", speaker: "타옌"),
+            Row("화면연출", "흔들기"),
+            Row("화면정리"),
+            Row("시나리오", "나레이션", "L1", text: "a clear stage"),
+            Row("챕터", "끝", value: "T1")) });
+        f.RunStartUp();
+        f.host.StepUntil(() => f.driver.playIndex == 3, "the screen-clear row");
+        Assert.Empty(f.driver._standingCgOperator!.standing);
+        Assert.Empty(f.driver._screenEffectOperator!.runningEffects);
+        f.host.RunFrames(1);
+        Assert.Equal("a clear stage", f.dialogue.shownText);
     }
 }
