@@ -652,7 +652,7 @@ public class VisualNobelSceneBase : MonoBase
         }
         var id = rowIndex >= 0 && rowIndex < scriptRows.Count ? scriptRows[rowIndex].id : "";
         scriptFault = $"{what} (script '{scriptName}', row {rowIndex}, id '{id}')";
-        EngineLog.Warning("story script error: " + scriptFault);
+        EngineLog.Error("story script error: " + scriptFault);
         isLeaving = true;
         isPlayable = false;
         RoutineUtility.StopRoutineInSlot(this, ref nextPlayRoutine);

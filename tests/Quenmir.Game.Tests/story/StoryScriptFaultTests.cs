@@ -33,6 +33,7 @@ public sealed class StoryScriptFaultTests
             scripts["en"] = script;
         }
         using var f = new StoryBed(scripts);
+        f.host.failOnError = false; // the fault is logged as an error, checked below
         f.RunStartUp();
         f.host.StepUntil(() => f.driver.scriptFault is not null || f.choices.shownCount > 0, what);
         if (f.choices.shownCount > 0)
@@ -42,6 +43,7 @@ public sealed class StoryScriptFaultTests
         }
         Assert.Contains(expectedFault, f.driver.scriptFault);
         Assert.Contains("script 'story_main-en'", f.driver.scriptFault);
+        Assert.Contains(f.host.loggedErrors, e => e.Contains("story script error: " + f.driver.scriptFault, StringComparison.Ordinal));
 
         f.host.StepUntil(() => f.popups.commonPopupPool!.Exists(p => p.isOpenPopup == true), "the story-error popup");
         var popup = f.popups.commonPopupPool!.Find(p => p.isOpenPopup == true)!;

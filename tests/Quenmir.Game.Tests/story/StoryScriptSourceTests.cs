@@ -57,6 +57,7 @@ public sealed class StoryScriptSourceTests
     {
         using var f = new StoryBed(new Dictionary<string, string> { ["en"] = Sheet(Row("챕터", "시작", value: "T1"), Row("점프", "", "J9", jump: "NOWHERE")) },
             beforeScene: _ => GameManager.getInstance!.isDebugBuild = true);
+        f.host.failOnError = false;
         f.RunStartUp();
         f.host.StepUntil(() => f.popups.commonPopupPool!.Exists(p => p.isOpenPopup == true), "the story-error popup");
         var text = f.popups.commonPopupPool!.Find(p => p.isOpenPopup == true)!.popupContents!._messageTmpText!.text;
