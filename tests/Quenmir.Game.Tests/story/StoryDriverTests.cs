@@ -106,7 +106,8 @@ public sealed class StoryDriverTests
     public void A_language_change_reloads_the_rows_and_keeps_the_row_in_play()
     {
         var scripts = Fixture;
-        scripts["ko"] = Sheet(FixtureRows.Select(r => r.Replace("Line two", "두 번째 줄", StringComparison.Ordinal)).ToArray());
+        scripts["ko"] = Sheet(FixtureRows.Select(r => r.Replace("Line one", "첫 번째 줄", StringComparison.Ordinal)
+            .Replace("Line two", "두 번째 줄", StringComparison.Ordinal)).ToArray());
         using var f = new StoryBed(scripts);
         f.RunUntilFirstLine();
         f.RunUntilLineRead();
@@ -117,6 +118,7 @@ public sealed class StoryDriverTests
         f.host.RunFrames(1);
         Assert.Equal(1, f.driver.playIndex);
         Assert.Equal("Line one", f.dialogue.shownText); // the box on screen keeps its line
+        Assert.Equal("첫 번째 줄", f.log.Single().Cell(ScriptRow.TextCell)); // the backlog takes the new language
         Assert.Equal("두 번째 줄", f.driver.scriptRows[2].Cell(ScriptRow.TextCell));
 
         Assert.Equal("두 번째 줄", f.TapToNextLine());
