@@ -93,7 +93,7 @@ public sealed class ContentBuildTests
 
         var builtIn = ReadManifest(Path.Combine(packages, "resource_patch_data_android_0.json"));
         var server = ReadManifest(Path.Combine(folder.output, "manifests", "resource_patch_data_android_0.json"));
-        Assert.Equal(["common_sprites", "common_const_datas"], builtIn.Keys);
+        Assert.Equal(["common_sprites", "common_const_datas", "ingame_script_datas", "common_prefabs"], builtIn.Keys);
         Assert.Equal(ContentManifest.Load(folder.content).packages.Count, server.Count);
         foreach (var (name, size) in server)
         {
@@ -106,11 +106,13 @@ public sealed class ContentBuildTests
     public void Backend_seed_files_are_copied_as_they_are()
     {
         using var folder = new ContentFolder();
-        folder.Write("backend/public/choice_core_datas.json", "{\"value\":[]}");
+        // The same records in another layout (the story's options still need theirs): the seed keeps the bytes as written.
+        var compact = string.Join("", File.ReadAllLines(folder.Path_("backend/public/choice_core_datas.json")).Select(l => l.Trim()));
+        folder.Write("backend/public/choice_core_datas.json", compact);
 
         folder.Build();
 
-        Assert.Equal("{\"value\":[]}", File.ReadAllText(Path.Combine(folder.output, "backend-seed/public/choice_core_datas.json")));
+        Assert.Equal(compact, File.ReadAllText(Path.Combine(folder.output, "backend-seed/public/choice_core_datas.json")));
     }
 
     private static Dictionary<string, long> ReadManifest(string path)

@@ -56,6 +56,7 @@ public static class ContentBuild
         // The sheets and the backend seed are checked before anything is built, so a broken row or record fails the build at once.
         Sheets.ConstSheetValidator.Validate(contentRoot, manifest);
         ManagementDataValidator.Validate(contentRoot, manifest);
+        Story.StoryScriptValidator.Validate(contentRoot, manifest, log);
         var previous = BuildState.Load(outputRoot);
         var next = new BuildState();
         var outputs = new ConcurrentBag<string>();
@@ -128,7 +129,7 @@ public static class ContentBuild
         WriteOutput(outputRoot, $"{packageFolder}/{manifestName}", PatchManifestWriter.Write(manifest, builtInList), outputs);
         WriteOutput(outputRoot, $"{ManifestsFolder}/{manifestName}", PatchManifestWriter.Write(manifest, serverList), outputs);
 
-        CopyResources(contentRoot, outputRoot, outputs);
+        CopyResources(contentRoot, outputRoot, outputs, manifest);
         CopyTree(Path.Combine(contentRoot, "backend"), outputRoot, BackendSeedFolder, outputs);
         CopyTree(Path.Combine(contentRoot, "store"), outputRoot, StoreFolder, outputs);
 
@@ -189,6 +190,9 @@ public static class ContentBuild
                     writer.AddAudioClip(asset.name, WavEncoder.EncodePcm16(sound.samples, sound.channels, sound.sampleRate), ".wav");
                     break;
                 }
+                case AssetType.TextAsset when asset.language is not null:
+                    writer.AddTextAsset(asset.name, Story.StoryScript.Load(contentRoot, asset.source!).RenderBytes(asset.language), ".csv");
+                    break;
                 case AssetType.TextAsset:
                 {
                     var data = File.ReadAllBytes(Path.Combine(contentRoot, asset.source!));
@@ -246,6 +250,7 @@ public static class ContentBuild
             Add(a.type.ToString());
             Add(a.builder ?? "");
             Add(a.source ?? "");
+            Add(a.language ?? "");
             if (a.source is not null)
             {
                 hash.AppendData(File.ReadAllBytes(Path.Combine(contentRoot, a.source)));
@@ -260,7 +265,7 @@ public static class ContentBuild
         return Convert.ToHexString(hash.GetHashAndReset());
     }
 
-    private static void CopyResources(string contentRoot, string outputRoot, ConcurrentBag<string> outputs)
+    private static void CopyResources(string contentRoot, string outputRoot, ConcurrentBag<string> outputs, ContentManifest manifest)
     {
         var source = Path.Combine(contentRoot, "resources");
         var files = OutputFiles.ListFiles(source);
@@ -276,6 +281,17 @@ public static class ContentBuild
             var data = File.ReadAllBytes(Path.Combine(source, f));
             CheckUtf8(data, "resources/" + f);
             WriteOutput(outputRoot, $"{BuiltInFolder}/{DataFolders.resourceFolder}/{f}", data, outputs);
+        }
+        // Local mode reads the story from built-in resources: each story script of a package ships there too.
+        foreach (var asset in manifest.packages.SelectMany(p => p.assets).Where(a => a.language is not null).DistinctBy(a => a.name))
+        {
+            if (seen.TryGetValue(asset.name, out var clash))
+            {
+                throw new ContentException("resources/" + clash, 0, 0, $"resource name '{asset.name}' is also a story script rendered from {asset.source}");
+            }
+            seen[asset.name] = asset.source!;
+            WriteOutput(outputRoot, $"{BuiltInFolder}/{DataFolders.resourceFolder}/{asset.name}.csv",
+                Story.StoryScript.Load(contentRoot, asset.source!).RenderBytes(asset.language!), outputs);
         }
     }
 

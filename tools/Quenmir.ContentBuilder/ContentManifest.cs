@@ -15,6 +15,9 @@ public sealed record ManifestAsset(string name, AssetType type, string? source, 
 {
     /// <summary>For a voice clip made from a sheet's line (the manifest's "spokenLines"): the line to speak; its source is the spoken-lines recipe.</summary>
     public Sounds.SpokenLine? spoken { get; init; }
+
+    /// <summary>For a story script: the language whose texts the one story source is rendered with.</summary>
+    public string? language { get; init; }
 }
 
 public sealed record ManifestPackage(string name, PackageDelivery delivery, IReadOnlyList<ManifestAsset> assets, JsonNode node)
@@ -161,12 +164,19 @@ public sealed class ContentManifest
         {
             throw sourceNode.Error($"'{source}' does not exist");
         }
-        var expectedFolder = type switch { AssetType.Sprite => "images/", AssetType.AudioClip => "sounds/", _ => "text/" };
+        var languageNode = type == AssetType.TextAsset ? a.Get("language") : null;
+        var language = languageNode?.AsString();
+        if (language is not null && !Story.StoryScript.Languages.Contains(language))
+        {
+            throw languageNode!.Error($"'{language}' is not one of the story languages {string.Join(", ", Story.StoryScript.Languages)}");
+        }
+        // A story script is rendered from the one story source per language; every other text asset is a file as it is.
+        var expectedFolder = type switch { AssetType.Sprite => "images/", AssetType.AudioClip => "sounds/", _ => language is null ? "text/" : "story/" };
         if (!source.Replace('\\', '/').StartsWith(expectedFolder, StringComparison.Ordinal))
         {
             throw sourceNode.Error($"a {type} comes from content/{expectedFolder}, not '{source}'");
         }
-        return new ManifestAsset(name, type, source.Replace('\\', '/'), null, a);
+        return new ManifestAsset(name, type, source.Replace('\\', '/'), null, a) { language = language };
     }
 
     private static bool IsPackageName(string s) => s.Length > 0 && s.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_');

@@ -87,6 +87,8 @@ internal static class ConstTableKeys
         "scene_patch_title", "scene_patch_description", "scene_developer_title", "scene_developer_description",
         "scene_account_title", "scene_account_description", "scene_lobby_title", "scene_lobby_description",
         "scene_story_title", "scene_story_description", "scene_story_exit_review", "scene_story_exit_apps", "scene_story_exit_ad",
+        // the story scene's own notice of a broken script
+        "story_script_error",
     ];
 
     /// <summary>The captions of every common popup, then the buttons of the stand-in scenes.</summary>
@@ -96,6 +98,8 @@ internal static class ConstTableKeys
         "scene_continue_sign_in", "scene_start_normally", "scene_play_chapter_1_directly", "scene_sign_in", "scene_sign_in_google",
         "scene_play_chapter_1", "scene_play_chapter_2", "scene_play_chapter_4", "scene_options", "scene_sign_out",
         "scene_restart", "scene_back_to_lobby", "scene_go_to_sign_in",
+        // the story scene's automatic-mode toggle
+        "story_auto_mode",
     ];
 
     /// <summary>The message keys the screens name in code.</summary>

@@ -100,6 +100,20 @@ public class LocalDataManager : MonoSingleton<LocalDataManager>
         }
     }
 
+    /// <summary>
+    /// The typing and automatic-mode speeds divide a wait, so a hand-edited 0 or below would freeze the story or
+    /// divide by zero: they are read as at least 1.
+    /// </summary>
+    internal static void ClampSpeeds(OptionValue option)
+    {
+        if (option.textTypingSpeed < 1 || option.autoModeSpeed < 1)
+        {
+            EngineLog.Warning($"the local settings held a speed below 1 (typing {option.textTypingSpeed}, automatic {option.autoModeSpeed}); 1 is used");
+            option.textTypingSpeed = Math.Max(1, option.textTypingSpeed);
+            option.autoModeSpeed = Math.Max(1, option.autoModeSpeed);
+        }
+    }
+
     private static LocalAppDataBase Load()
     {
         var path = filePath;
@@ -115,6 +129,7 @@ public class LocalDataManager : MonoSingleton<LocalDataManager>
             {
                 EngineLog.Warning($"the local settings '{path}' held null at {string.Join(", ", mended)}; the defaults are used there");
             }
+            ClampSpeeds(record.optionValue);
             return record;
         }
         var aside = StoragePaths.LocalDataPath + "/" + SetAsideFileName;

@@ -9,8 +9,8 @@ namespace Quenmir.Game.Tests.shell;
 
 /// <summary>
 /// The game's scenes registered and the first scene loaded on a headless host, with a small built-in constant
-/// package (chapters 1 to 4 with each exit kind), the advertising stand-in (quick loads, closable after 0.5 s),
-/// the player-analytics log and a signed-in player id. <see cref="frame"/> counts frames from the first scene's load.
+/// package (chapters 1 to 4 with each exit kind) and a story script of one line a chapter, the advertising
+/// stand-in (quick loads, closable after 0.5 s), the player-analytics log and a signed-in player id. <see cref="frame"/> counts frames from the first scene's load.
 /// </summary>
 internal sealed class SceneFlowBed : IDisposable
 {
@@ -28,7 +28,11 @@ internal sealed class SceneFlowBed : IDisposable
             .AddTextAsset("chapter_trigger_datas",
                 "chapter;story_type;unlock_currency;unlock_value;exit_event;next_chapter;record_index\r\n" +
                 "1;메인;;;;2;2\r\n2;메인;;;리뷰_팝업;3;3\r\n3;메인;;;;4;4\r\n4;메인;;;게임_추천;5;5\r\n", ".csv"));
-        AssetBundleManager.getInstance!.LoadAssetBundleAll(TestPackages.Manifest((ConstDataManager.CommonConstDatasPackage, record)));
+        // Each chapter waits on its first line, as a story does until the player taps.
+        var script = TestPackages.Write("ingame_script_datas", LoadResourceType.BUILT_IN, w => w
+            .AddTextAsset("story_main-en", "command;kind;id;effect;value;stage;speaker;body;stage2;x;y;text;asset;jump;wait\n" + string.Concat(
+                new[] { "1", "2", "3", "4", "99" }.Select(c => $"챕터;시작;;;{c};;;;;;;;;;\n시나리오;나레이션;line_{c};;;;;;;;;Chapter {c};;;\n챕터;끝;;;{c};;;;;;;;;;\n")), ".csv"));
+        AssetBundleManager.getInstance!.LoadAssetBundleAll(TestPackages.Manifest((ConstDataManager.CommonConstDatasPackage, record), ("ingame_script_datas", script)));
 
         ads = new LocalMobileAds(Path.Combine(host.dataPath, LocalMobileAds.FileName)) { loadDelaySeconds = 0.2f, closeDelaySeconds = 0.5f };
         AdmobManager.getInstance!.mobileAds = ads;

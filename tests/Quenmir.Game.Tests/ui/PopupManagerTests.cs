@@ -198,12 +198,10 @@ public sealed class PopupManagerTests
         f.host.RunFrames(1);
     }
 
+    /// <summary>An empty scene of that name, whatever an earlier test registered under it (the real story scene registers its own escape step).</summary>
     private static void EnterScene(string name)
     {
-        if (!SceneLoader.IsRegistered(name))
-        {
-            SceneLoader.Register(name, _ => { });
-        }
+        SceneLoader.Register(name, _ => { });
         SceneLoader.LoadScene(name);
     }
 

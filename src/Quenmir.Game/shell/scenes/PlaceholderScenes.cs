@@ -5,7 +5,7 @@ using Quenmir.Engine.UI;
 namespace Vyr.GeneralCode;
 
 /// <summary>
-/// Stand-in scenes for the patch, developer, sign-in, lobby and story scenes, so the whole scene flow runs before
+/// Stand-in scenes for the patch, developer, sign-in and lobby scenes, so the whole scene flow runs before
 /// those subsystems exist. Each says what it stands for and offers the scene changes the real one makes. The
 /// patch stand-in opens the built-in packages (so the constant tables can be read) and starts the advertisements,
 /// as the patch step does; the lobby offers chapters with each kind of exit event.
@@ -50,28 +50,6 @@ public static class PlaceholderScenes
                 ("scene_sign_out", () => Change(SceneManager.AccountSceneName)),
                 ("scene_restart", () => GameManager.getInstance?.RestartApplication()),
             ]));
-        SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build(SceneManager.VisualNobelSceneName,
-            "scene_story_title",
-            StoryDescription,
-            [
-                ("scene_back_to_lobby", () => Change(SceneManager.LobbySceneName)),
-                ("scene_go_to_sign_in", () => Change(SceneManager.AccountSceneName)),
-            ]));
-    }
-
-    private static string StoryDescription()
-    {
-        var chapterId = GameManager.getInstance?.getPlayChapterId ?? "";
-        var exit = ConstDataManager.getInstance?.GetChapterTriggerData(chapterId)?.getExitEventType;
-        var after = exit switch
-        {
-            ChapterTriggerData.ReviewPopupExit => "scene_story_exit_review",
-            ChapterTriggerData.GameRecommendExit => "scene_story_exit_apps",
-            _ => "scene_story_exit_ad",
-        };
-        return PopupTexts.BuiltInMessage("scene_story_description")
-            .Replace("{ChapterId}", chapterId, StringComparison.Ordinal)
-            .Replace("{ExitEvent}", PopupTexts.BuiltInMessage(after), StringComparison.Ordinal);
     }
 
     private static void Change(string sceneName) => SceneManager.getInstance?.LoadSceneSmoothly(sceneName);

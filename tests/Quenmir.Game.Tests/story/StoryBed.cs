@@ -1,0 +1,183 @@
+using System.Text.Json;
+using Quenmir.Engine;
+using Quenmir.Services.Analytics;
+using Quenmir.Game.Tests.data;
+using Vyr.GeneralCode;
+using Vyr.GeneralCode.VisualNobel;
+
+namespace Quenmir.Game.Tests.story;
+
+/// <summary>
+/// The story scene on a headless host at 60 frames a second: a signed-in guest on the embedded backend, the game's
+/// scenes and popup layer, a small constant package (chapters "T1" -> "T2"), the script package
+/// "ingame_script_datas" holding the scripts handed in (by language code), and the player-analytics log. The
+/// player owns the ad removal so a change back to the lobby goes straight there.
+/// </summary>
+internal sealed class StoryBed : IDisposable
+{
+    private readonly BuiltInFolder builtIn = new();
+
+    /// <param name="beforeScene">Runs just before the story scene loads (a test sets a script source or writes its files there).</param>
+    public StoryBed(IReadOnlyDictionary<string, string> scripts, string chapterId = "T1", bool replay = false, int autoModeSpeed = 50,
+        Action<StoryBed>? beforeScene = null)
+    {
+        bed = new BackendBed();
+        bed.SignUpGuest();
+        builtIn.WriteResource("built_in_message_datas.csv", "key;ko;en;es;pt;fr;de;note\n" +
+            "story_script_error;이야기 오류;EN:story_script_error;;;;;\nask_application_quit;종료?;Quit?;;;;;\n");
+        builtIn.WriteResource("built_in_button_text_datas.csv", "key;ko;en;es;pt;fr;de;note\nok_button;확인;OK;;;;;\ncancle_button;취소;Cancel;;;;;\n" +
+            "story_auto_mode;자동;Auto;;;;;\n");
+        var constants = TestPackages.Write(ConstDataManager.CommonConstDatasPackage, LoadResourceType.BUILT_IN, w => w
+            .AddTextAsset("chapter_trigger_datas",
+                "chapter;story_type;unlock_currency;unlock_value;exit_event;next_chapter;record_index\n" +
+                "T1;메인;;;;T2;2\nT2;메인;;;;T3;3\n1;메인;;;;2;4\n2;메인;;;;3;5\n", ".csv")
+            .AddTextAsset("message_datas", "key;ko;en;es;pt;fr;de;note\nask_return_lobby;돌아갈까요?;EN:ask_return_lobby;;;;;\n", ".csv")
+            .AddTextAsset("character_name_datas", "key;ko;en;es;pt;fr;de;note\n타옌;타옌;Tayen;;;;;\n", ".csv"));
+        var script = TestPackages.Write(VisualNobelSceneBase.ScriptPackageName, LoadResourceType.BUILT_IN, w =>
+        {
+            foreach (var (language, text) in scripts)
+            {
+                w.AddTextAsset(VisualNobelSceneBase.ScriptBaseName + "-" + language, text, ".csv");
+            }
+        });
+        var effects = TestPackages.Write(VisualNobelSceneBase.SoundEffectPackageName, LoadResourceType.BUILT_IN, w => w
+            .AddAudioClip("se_rain", stage.SoundFixture.Tone(0.5f), ".wav"));
+        AssetBundleManager.getInstance!.LoadAssetBundleAll(TestPackages.Manifest(
+            (ConstDataManager.CommonConstDatasPackage, constants), (VisualNobelSceneBase.ScriptPackageName, script),
+            (VisualNobelSceneBase.SoundEffectPackageName, effects)));
+
+        var local = LocalDataManager.getInstance!;
+        local.SaveLanguage(SystemLanguage.English);
+        var o = local.getOptionValue;
+        local.SaveOptionValue(o.bgmVolume, o.soundEffectVolume, o.voiceVolume, o.textTypingSpeed, autoModeSpeed,
+            o.isReceiveServerMessagePushAlarm, o.isReceiveRechargeComplitePushAlarm);
+
+        playerAnalytics = new LocalPlayerAnalytics(Path.Combine(host.dataPath, LocalPlayerAnalytics.FileName));
+        TentoPlayManager.getInstance!.getStashEvent = playerAnalytics;
+        data.getServerUserData.inventoryDatas.Add(new InventoryData(SceneManager.AdsRemoveItemId));
+        data.getBackupData.playChapterId = chapterId;
+
+        GameScenes.Register();
+        BuildSceneManager();
+        var layer = TemplateCatalog.Find(PopupTemplates.PopupLayer)!.Instantiate();
+        popups = layer.GetComponent<PopupManager>()!;
+        host.RunUntil(() => popups.commonPopupPool is not null, timeoutSeconds: 1);
+
+        if (replay)
+        {
+            GameManager.getInstance!.SetEnterReplayData(chapterId);
+        }
+        else
+        {
+            GameManager.getInstance!.SetEnterMainStoryData(chapterId);
+        }
+        beforeScene?.Invoke(this);
+        SceneLoader.LoadScene(SceneManager.VisualNobelSceneName);
+        host.RunFrames(1);
+        driver = Object.FindObjectOfType<VisualNobelSceneBase>()!;
+        Assert.NotNull(driver);
+    }
+
+    /// <summary>The scene manager as the first scene makes it: every indexed scene and the black cover.</summary>
+    private static void BuildSceneManager()
+    {
+        var go = new GameObject("SceneManager", active: false);
+        var manager = go.AddComponent<SceneManager>();
+        manager._sceneAssetReferences = SceneManager.IndexedSceneNames.Select(n => new SceneReference(n)).ToList();
+        manager._loadingSceneAssetReference = new SceneReference(SceneManager.LoadingSceneName);
+        var canvas = UiKit.CanvasRoot("ScreenCoverCanvas", go.transform, Quenmir.Engine.UI.CanvasOrder.SceneCover);
+        var cover = UiKit.Stretch(UiKit.Picture("ScreenCover", canvas.transform, null, Color.black));
+        var group = cover.gameObject.AddComponent<Quenmir.Engine.UI.CanvasGroup>();
+        group.alpha = 0f;
+        cover.gameObject.SetActive(false);
+        var panel = cover.gameObject.AddComponent<PanelController>();
+        panel._panelCanvasGroup = group;
+        manager._screenPanelCotnroller = panel;
+        go.SetActive(true);
+    }
+
+    public BackendBed bed { get; }
+
+    /// <summary>The built-in resources folder of this bed (local mode reads the story from it).</summary>
+    public BuiltInFolder builtInFolder => builtIn;
+
+    public Quenmir.Engine.Hosting.HeadlessHost host => bed.host;
+
+    public DataManager data => DataManager.getInstance!;
+
+    public PopupManager popups { get; }
+
+    public LocalPlayerAnalytics playerAnalytics { get; }
+
+    public VisualNobelSceneBase driver { get; }
+
+    public DialogueOperator dialogue => driver._dialogueOperator!;
+
+    public ChoiceOperator choices => driver._choiceOperator!;
+
+    public string activeScene => SceneLoader.activeScene.name;
+
+    public bool isChanging => SceneManager.getInstance is { isLoadSceneIdle: false };
+
+    /// <summary>Runs until the first row has run and taps are taken.</summary>
+    public void RunStartUp() => host.StepUntil(() => driver.isPlayable || driver.scriptFault is not null, "the story start-up");
+
+    /// <summary>The backlog's records: one per line shown and per option chosen.</summary>
+    public List<ScriptRow> log => driver._scriptLogOperator!.logDatas;
+
+    /// <summary>Runs until the first line of the chapter is on screen.</summary>
+    public void RunUntilFirstLine()
+    {
+        RunStartUp();
+        host.StepUntil(() => log.Count > 0, "the first line");
+    }
+
+    /// <summary>Taps, then runs frames until another line is shown, options appear or the scene changes.</summary>
+    public string TapToNextLine()
+    {
+        var lines = log.Count;
+        driver.OnClickInteractionArea();
+        host.StepUntil(() => log.Count > lines || choices.shownCount > 0 || isChanging, "the next line");
+        return dialogue.shownText;
+    }
+
+    /// <summary>Runs until the line on screen has been read (its handle completed).</summary>
+    public void RunUntilLineRead() => host.StepUntil(() => !driver.runningOperators.Contains(dialogue), "the line to complete");
+
+    public void RunUntilLobby() => host.RunUntil(() => activeScene == SceneManager.LobbySceneName && !isChanging, timeoutSeconds: 10);
+
+    /// <summary>The story play events sent so far: (stage key, status 0 enter / 1 clear / 4 return).</summary>
+    public List<(string key, int status)> PlayEvents()
+    {
+        if (!File.Exists(playerAnalytics.logPath))
+        {
+            return [];
+        }
+        var list = new List<(string, int)>();
+        foreach (var line in File.ReadAllLines(playerAnalytics.logPath))
+        {
+            using var json = JsonDocument.Parse(line);
+            var root = json.RootElement;
+            if (root.GetProperty("event").GetString() == "stage")
+            {
+                list.Add((root.GetProperty("stageKey").GetString()!, root.GetProperty("status").GetInt32()));
+            }
+        }
+        return list;
+    }
+
+    /// <summary>A script sheet: the header, then one line per row.</summary>
+    public static string Sheet(params string[] rows) =>
+        "command;kind;id;effect;value;stage;speaker;body;stage2;x;y;text;asset;jump;wait\n" + string.Join("\n", rows) + "\n";
+
+    /// <summary>A fifteen-cell row.</summary>
+    public static string Row(string command, string kind = "", string id = "", string value = "", string speaker = "", string text = "",
+        string jump = "", string wait = "") =>
+        string.Join(";", command, kind, id, "", value, "", speaker, "", "", "", "", text, "", jump, wait);
+
+    public void Dispose()
+    {
+        bed.Dispose();
+        builtIn.Dispose();
+    }
+}
