@@ -16,8 +16,8 @@ public static class StandingStage
     /// <summary>Three characters can stand at once.</summary>
     public const int DefaultSlotCount = 3;
 
-    /// <summary>The slot textures cover the 1080 x 1920 frame at this fraction of its pixels.</summary>
-    public const float DefaultTextureScale = 0.5f;
+    /// <summary>A texture scale of 0 or less: the slot textures match the size the frame covers in the window.</summary>
+    public const float ScreenTextureScale = 0f;
 
     /// <summary>Where the first rig stands in the world, far from the stage and from every other rig.</summary>
     private static readonly Vector3 RigOrigin = new(-400f, 400f, 0f);
@@ -30,10 +30,16 @@ public static class StandingStage
 
     /// <summary>
     /// Makes the stage under <paramref name="parent"/> (a UI object, usually a full-screen layer of the scene's
-    /// canvas). The slots start free and hidden.
+    /// canvas). The slots start free and hidden. Each slot texture covers the 1080 x 1920 frame at
+    /// <paramref name="textureScale"/> of its pixels; by default at the size the frame is shown in the window
+    /// (the canvas is letterboxed to the portrait frame), so characters stay sharp without wasting pixels.
     /// </summary>
-    public static StandingCgOperator Build(Transform parent, int slotCount = DefaultSlotCount, float textureScale = DefaultTextureScale)
+    public static StandingCgOperator Build(Transform parent, int slotCount = DefaultSlotCount, float textureScale = ScreenTextureScale)
     {
+        if (textureScale <= 0f)
+        {
+            textureScale = ShownScale(Screen.width, Screen.height);
+        }
         var stage = GameObject.CreateUI("StandingStage", parent);
         stage.rectTransform!.Stretch();
         for (var i = 0; i < slotCount; i++)
@@ -42,6 +48,13 @@ public static class StandingStage
         }
         // Added after its slots so that it collects them as it wakes.
         return stage.AddComponent<StandingCgOperator>();
+    }
+
+    /// <summary>The fraction of the frame's pixels that a window of this size shows (at least a quarter, at most all).</summary>
+    public static float ShownScale(int windowWidth, int windowHeight)
+    {
+        var shownHeight = MathF.Min(windowHeight, windowWidth * StagePosition.ReferenceHeight / StagePosition.ReferenceWidth);
+        return Math.Clamp(shownHeight / StagePosition.ReferenceHeight, 0.25f, 1f);
     }
 
     private static void BuildSlot(Transform stage, int index, float textureScale)
