@@ -46,6 +46,7 @@ public static class Program
         GameScenes.Register(options.developerBuild);
         SampleScene.Register();
         WidgetGallery.Register();
+        StandingGallery.Register();
         PopupGallery.PopupGalleryScene.Register();
         if (!SceneLoader.IsRegistered(options.scene))
         {

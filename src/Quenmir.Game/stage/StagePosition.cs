@@ -1,20 +1,18 @@
 namespace Vyr.GeneralCode;
 
 /// <summary>
-/// Where a script row puts something, from its two position codes (horizontal, vertical): a percentage of the
-/// 1080 x 1920 portrait frame ("50"), a move between two ("30->70"), or a side word on its own axis
-/// ("왼쪽", "오른쪽" across, "위", "아래" up and down) that sets a <see cref="TransitionDirection"/> flag. Getters
-/// never fail: an empty or non-numeric text falls back to the caller's default.
+/// The two position codes of a script row read on the 1080 x 1920 portrait frame. A code is a percentage
+/// ("30"), a run ("30->70") or a direction word ("왼쪽", "오른쪽" on X; "위", "아래" on Y). Percentages are not
+/// clamped: 0 is the left or bottom edge, 50 the centre, 100 the right or top edge. A direction word counts as
+/// no number in every getter, so a stage move with "왼쪽" lands on the centre.
 /// </summary>
 public sealed class StagePosition
 {
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
 
-    public const string LeftWord = "왼쪽";
-    public const string RightWord = "오른쪽";
-    public const string TopWord = "위";
-    public const string BottomWord = "아래";
+    /// <summary>Reference pixels in one world unit.</summary>
+    private const float PixelsPerUnit = 100f;
 
     private readonly FromToValue xValues;
     private readonly FromToValue yValues;
@@ -24,26 +22,28 @@ public sealed class StagePosition
         xValues = new FromToValue(xCode);
         yValues = new FromToValue(yCode);
         var flags = TransitionDirection.NONE;
-        if (xCode == LeftWord)
+        flags |= xCode switch
         {
-            flags |= TransitionDirection.LEFT;
-        }
-        else if (xCode == RightWord)
+            "왼쪽" => TransitionDirection.LEFT,
+            "오른쪽" => TransitionDirection.RIGHT,
+            _ => TransitionDirection.NONE,
+        };
+        flags |= yCode switch
         {
-            flags |= TransitionDirection.RIGHT;
-        }
-        if (yCode == TopWord)
-        {
-            flags |= TransitionDirection.TOP;
-        }
-        else if (yCode == BottomWord)
-        {
-            flags |= TransitionDirection.BOTTOM;
-        }
+            "위" => TransitionDirection.TOP,
+            "아래" => TransitionDirection.BOTTOM,
+            _ => TransitionDirection.NONE,
+        };
         direction = flags;
     }
 
     public TransitionDirection direction { get; }
+
+    /// <summary>The X code's start text (null when the code is empty); a move starts from it only when present.</summary>
+    public string? fromXText => xValues.fromText;
+
+    /// <summary>The X code's end text (null when the code is empty); without it a stage move does not move.</summary>
+    public string? toXText => xValues.toText;
 
     public float GetFromXPixels(int defaultPercent) => Pixels(xValues.fromText, defaultPercent, ReferenceWidth);
 
@@ -53,7 +53,6 @@ public sealed class StagePosition
 
     public float GetToYPixels(int defaultPercent) => Pixels(yValues.toText, defaultPercent, ReferenceHeight);
 
-    /// <summary>World units (100 reference pixels each); the default only when the code has no start at all.</summary>
     public float GetFromX(float defaultValue) => World(xValues.fromText, defaultValue, ReferenceWidth);
 
     public float GetToX(float defaultValue) => World(xValues.toText, defaultValue, ReferenceWidth);
@@ -68,7 +67,7 @@ public sealed class StagePosition
         return reference * 0.01f * percent + reference * -0.5f;
     }
 
-    // A present but non-numeric text (a side word) reads as the centre, not as the caller's default.
+    // A present but non-numeric text (a direction word) reads as the centre, not as the caller's default.
     private static float World(string? text, float defaultValue, float reference) =>
-        string.IsNullOrEmpty(text) ? defaultValue : Pixels(text, 50, reference) * 0.01f;
+        string.IsNullOrEmpty(text) ? defaultValue : Pixels(text, 50, reference) / PixelsPerUnit;
 }

@@ -16,7 +16,7 @@ public static class VisualNobelScene
         var stage = UiKit.CanvasRoot("StageCanvas", null, CanvasOrder.Stage);
         UiKit.Stretch(UiKit.Picture("Backdrop", stage.transform, UiKit.backdrop)).raycastTarget = false;
         var background = Operator<BackgroundOperator>("BackgroundOperator", stage.transform);
-        var standing = Operator<StandingCgOperator>("StandingCgOperator", stage.transform);
+        var standing = StandingStage.Build(stage.transform);
         var effects = Operator<ScreenEffectOperator>("ScreenEffectOperator", stage.transform);
 
         var ui = UiKit.CanvasRoot("StoryCanvas", null, CanvasOrder.StoryUI);

@@ -228,7 +228,7 @@ public class VisualNobelSceneBase : MonoBase
                 _scriptLogOperator?.AddLogCsvData(row);
                 break;
             case StandingCommand:
-                _standingCgOperator?.Run(row);
+                _standingCgOperator?.Run(row.cells);
                 MarkBusy(_standingCgOperator);
                 RoutineUtility.InvokeDelayed(this, OnStandingComplete, row.waitSeconds);
                 break;
@@ -495,7 +495,7 @@ public class VisualNobelSceneBase : MonoBase
                     _scriptLogOperator?.AddLogCsvData(row);
                     break;
                 case StandingCommand:
-                    _standingCgOperator?.SetBackupData(row);
+                    _standingCgOperator?.SetBackupData(row.cells);
                     break;
                 case BackgroundCommand:
                 case IllustrationCommand:

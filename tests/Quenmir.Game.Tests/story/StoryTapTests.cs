@@ -104,7 +104,8 @@ public sealed class StoryTapTests
             Row("챕터", "끝", value: "T1")) });
         f.RunStartUp();
         f.host.StepUntil(() => f.driver.playIndex == 3, "the screen-clear row");
-        Assert.Empty(f.driver._standingCgOperator!.standing);
+        Assert.DoesNotContain(f.driver._standingCgOperator!.getStandingCgElementControllers, slot => slot.getCharacterName is not null);
+        Assert.False(f.driver._standingCgOperator.getIsLoading);
         Assert.Empty(f.driver._screenEffectOperator!.runningEffects);
         f.host.RunFrames(1);
         Assert.Equal("a clear stage", f.dialogue.shownText);
