@@ -97,6 +97,9 @@ internal static class ConstTableKeys
         "get_item_success", "lack_currency", "lack_currency_enter_ending", "mismatch_access_token", "not_have_item",
         "over_purchase_item", "profile_input_popup", "remind_limit_count", "remind_limit_count_day",
         "success_copy_text", "success_get_mail_items", "success_name_change",
+        "account_chooser_title", "account_chooser_add", "account_chooser_email", "account_chooser_display_name",
+        "account_chooser_bad_email", "account_chooser_email_taken", "account_chooser_bad_display_name",
+        "sign_in_title", "sign_in_window", "link_account_title", "link_account_window", "invalid_nickname", "fail_guest_sign_in",
     ];
 
     /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>
@@ -105,6 +108,7 @@ internal static class ConstTableKeys
         "account_button", NameChangeKey, "receive_button", "select_all", "show_ad_button", "terms_of_service_button", "use_button",
         "package_tab", "exchange_tab", "diamond_tab", "ticket_tab", "item_tab",
         "common_tab", "tayen_tab", "noia_tab", "sekun_tab",
+        "google_sign_in_button", "guest_sign_in_button", "add_account_button", "touch_to_start",
     ];
 
     /// <summary>The names of the three currencies, as the currency-name table keys them.</summary>

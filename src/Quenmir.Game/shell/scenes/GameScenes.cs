@@ -11,6 +11,7 @@ public static class GameScenes
         FirstScene.Register(debugBuild);
         LoadingScene.Register();
         PlaceholderScenes.Register();
+        AccountScene.Register();
     }
 
     /// <summary>True once <see cref="Register"/> has run (the first scene is known).</summary>

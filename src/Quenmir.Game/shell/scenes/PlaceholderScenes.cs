@@ -5,7 +5,7 @@ using Quenmir.Engine.UI;
 namespace Vyr.GeneralCode;
 
 /// <summary>
-/// Stand-in scenes for the patch, developer, sign-in, lobby and story scenes, so the whole scene flow runs before
+/// Stand-in scenes for the patch, developer, lobby and story scenes, so the whole scene flow runs before
 /// those subsystems exist. Each says what it stands for and offers the scene changes the real one makes. The
 /// patch stand-in opens the built-in packages (so the constant tables can be read) and starts the advertisements,
 /// as the patch step does; the lobby offers chapters with each kind of exit event.
@@ -35,22 +35,21 @@ public static class PlaceholderScenes
                 ("Start the normal road", () => Change(SceneManager.getInstance is { getIsPatchComplite: true } ? SceneManager.AccountSceneName : SceneManager.PatchSceneName)),
                 ("Play chapter 1 directly", () => PlayChapter("1")),
             ]));
-        SceneLoader.Register(SceneManager.AccountSceneName, _ => Build(SceneManager.AccountSceneName,
-            "Sign-in",
-            "Stands in for the sign-in scene: it would sign the player in and load the saved record.",
-            [
-                ("Sign in and open the lobby", () => Change(SceneManager.LobbySceneName)),
-                ("Sign in with Google", SignInWithGoogle),
-            ]));
-        SceneLoader.Register(SceneManager.LobbySceneName, _ => Build(SceneManager.LobbySceneName,
+        SceneLoader.Register(SceneManager.LobbySceneName, _ =>
+        {
+            AccountWindowOperator? link = null;
+            Build(SceneManager.LobbySceneName,
             "Lobby",
             "Stands in for the lobby: pick a chapter to play. Coming back from it runs the chapter's exit event.",
             [
                 .. LobbyChapters.Select(c => (c.caption, (Action)(() => PlayChapter(c.chapterId)))),
                 ("Options", () => PopupManager.getInstance?.OpenOptionPopupAsync()),
-                ("Sign out", () => Change(SceneManager.AccountSceneName)),
+                ("Link a Google account", () => link?.RegisterAccountSuccess(null).OpenSocialLinkWindowAsync()),
+                ("Sign out", SignOut),
                 ("Restart", () => GameManager.getInstance?.RestartApplication()),
-            ]));
+            ],
+            extend: root => link = BuildLinkWindow(root));
+        });
         SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build(SceneManager.VisualNobelSceneName,
             "Story",
             StoryDescription(),
@@ -75,41 +74,11 @@ public static class PlaceholderScenes
 
     private static void Change(string sceneName) => SceneManager.getInstance?.LoadSceneSmoothly(sceneName);
 
-    /// <summary>
-    /// The real backend road of a platform sign-in: the platform sign-in (here with the first local account, as the
-    /// account chooser window does not exist yet), then the backend's social sign-in, whose refusals show their popups;
-    /// the lobby opens when both succeed.
-    /// </summary>
-    private static void SignInWithGoogle()
+    /// <summary>Logs out and goes to the sign-in scene at once, as the account window's logout does.</summary>
+    private static void SignOut()
     {
-        if (BackendManager.getInstance is not { } backend)
-        {
-            return;
-        }
-        backend.platformAccountChooser ??= new FirstLocalAccountChooser();
-        backend.RunGoogleSignIn().OnComplete(auth =>
-        {
-            if (auth is not null)
-            {
-                backend.RunSocialSignIn(auth).OnComplete(signedIn =>
-                {
-                    if (signedIn)
-                    {
-                        Change(SceneManager.LobbySceneName);
-                    }
-                });
-            }
-        });
-    }
-
-    /// <summary>Picks the first local platform account, or cancels when there is none.</summary>
-    private sealed class FirstLocalAccountChooser : Quenmir.Services.Backend.IPlatformAccountChooser
-    {
-        public Task<Quenmir.Services.Backend.PlatformAccountChoice> ChooseAsync(
-            IReadOnlyList<Quenmir.Services.Backend.LocalPlatformAccount> accounts, CancellationToken cancellationToken) =>
-            Task.FromResult(accounts.Count > 0
-                ? Quenmir.Services.Backend.PlatformAccountChoice.Existing(accounts[0].userId)
-                : Quenmir.Services.Backend.PlatformAccountChoice.Cancelled);
+        BackendManager.getInstance?.Logout();
+        Change(SceneManager.AccountSceneName);
     }
 
     private static void PlayChapter(string chapterId)
@@ -136,7 +105,23 @@ public static class PlaceholderScenes
         AdmobManager.getInstance?.Init();
     }
 
-    private static void Build(string sceneName, string title, string description, IReadOnlyList<(string caption, Action action)> buttons, Action? onReady = null)
+    /// <summary>The account window the lobby's link button opens (until the account information window exists).</summary>
+    private static AccountWindowOperator BuildLinkWindow(Transform root)
+    {
+        var windows = UiKit.CanvasRoot("AccountWindowCanvas", root, CanvasOrder.Windows);
+        var window = PopupTemplates.BuildWindow(windows.transform, "AccountWindow", AccountTemplates.SignInCardSize, AccountTemplates.AccountButtonContents);
+        var close = UiKit.CloseButton(window.getWindowImageTransform);
+        close.onClick.AddPersistentListener(() => window.Close(PanelController.DefaultDuration));
+        var holder = new GameObject("AccountWindowOperator", active: false);
+        holder.transform.SetParent(root, worldPositionStays: false);
+        var link = holder.AddComponent<AccountWindowOperator>();
+        link._accountWindow = window;
+        holder.SetActive(true);
+        return link;
+    }
+
+    private static void Build(string sceneName, string title, string description, IReadOnlyList<(string caption, Action action)> buttons,
+        Action? onReady = null, Action<Transform>? extend = null)
     {
         var canvas = UiKit.CanvasRoot(sceneName + "Canvas", null, CanvasOrder.Stage);
         var root = canvas.transform;
@@ -162,5 +147,6 @@ public static class PlaceholderScenes
             button.onClick.AddListener(() => action());
             controller._buttons.Add(button);
         }
+        extend?.Invoke(root);
     }
 }

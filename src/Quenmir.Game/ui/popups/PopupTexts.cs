@@ -20,6 +20,9 @@ internal static class PopupTexts
     public static string BuiltInButtonText(string key) =>
         data?.GetBuiltInButtonTextData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.BuiltInButtonTextTableName) ?? key;
 
+    public static string ButtonText(string key) =>
+        data?.GetButtonTextData(key).GetLocalizedTextOrKey(key, language, ConstDataManager.ButtonTextTableName) ?? key;
+
     public static string ItemName(string id) =>
         data?.GetItemNameDatas(id).GetLocalizedTextOrKey(id, language, ConstDataManager.ItemNameTableName) ?? id;
 
