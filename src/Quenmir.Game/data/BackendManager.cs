@@ -78,6 +78,9 @@ public partial class BackendManager : MonoSingleton<BackendManager>
     /// </summary>
     public IPlatformAccountChooser? platformAccountChooser { get; set; }
 
+    /// <summary>The account the platform sign-in is signed in with; null before its first use and after its sign-out.</summary>
+    public LocalPlatformAccount? getPlatformSignedInAccount => googleSignIn?.signedInAccount;
+
     /// <summary>True while a sign-out has been sent and not answered.</summary>
     public bool isSignOutPending => pendingSignOuts > 0;
 

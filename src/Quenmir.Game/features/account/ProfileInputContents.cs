@@ -58,8 +58,9 @@ public class ProfileInputContents : PopupContents
         {
             return;
         }
-        var text = _inputNicknameField.text.Replace(" ", "", StringComparison.Ordinal);
-        if (NicknameRules.Normalize(text).Length == 0)
+        // The field shows the name as it will be kept: without spaces, trimmed of other white space.
+        var text = NicknameRules.Normalize(_inputNicknameField.text);
+        if (text.Length == 0)
         {
             text = defaultName;
         }
