@@ -25,6 +25,20 @@ public sealed class SignInSceneTests
         return bed.client.getUuid!;
     }
 
+    /// <summary>The account events of app analytics written so far, as "event uuid".</summary>
+    private static List<string> AccountEvents(SignInSceneBed bed)
+    {
+        var path = Path.Combine(bed.host.dataPath, "analytics", "app_events.jsonl");
+        if (!File.Exists(path))
+        {
+            return [];
+        }
+        return File.ReadAllLines(path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString()!.EndsWith("_account", StringComparison.Ordinal))
+            .Select(e => e.GetProperty("event").GetString() + " " + e.GetProperty("params").GetProperty("uuid").GetString())
+            .ToList();
+    }
+
     private static ServerUserData StoredRecord(SignInSceneBed bed, string uuid)
     {
         BackendResult? answer = null;
@@ -44,6 +58,7 @@ public sealed class SignInSceneTests
         Assert.Equal("미레나", record.nickname);
         Assert.Equal(uuid, record.uid);
         Assert.Equal("미레나", bed.client.getNickname);
+        Assert.Equal(["join_account " + uuid], AccountEvents(bed));
 
         // The record is looked for first; the name is stored before the first record; then the access entry and the four tables.
         var sends = bed.watch.sends.SkipWhile(s => s != "SignInAsGuest").ToList();
@@ -92,6 +107,7 @@ public sealed class SignInSceneTests
             second.host.StepUntil(() => second.activeScene == SceneManager.LobbySceneName, "the lobby", 1200);
 
             Assert.Equal(uuid, second.client.getUuid);
+            Assert.Equal(["join_account " + uuid, "login_account " + uuid], AccountEvents(second));
             Assert.Equal("미레나", second.data.getNickname);
             Assert.DoesNotContain("PutNickname", second.watch.sends);
             Assert.DoesNotContain(second.watch.sends, s => s.StartsWith("SavePrivate", StringComparison.Ordinal));
