@@ -74,17 +74,17 @@ public static class AccountTemplates
             contents._accountEmailTmpTexts.Add(emailLabel);
         }
 
-        var formTop = -300f - ChooserRows * 176f + 20f;
+        var formTop = -300f - ChooserRows * 176f + 100f;
         contents._addTitleTmpText = TopLabel(root.transform, "AddTitle", formTop - 40f, 70f, UiPalette.CaptionSize, UiPalette.Lilac, bold: true);
         (contents._emailInputField, contents._emailPlaceholderTmpText) = Field(root.transform, "EmailField", formTop - 140f, 64);
         contents._emailInputField.contentType = InputContentType.EmailAddress;
         (contents._displayNameInputField, contents._displayNamePlaceholderTmpText) = Field(root.transform, "DisplayNameField", formTop - 270f, 32);
 
-        contents._problemTmpText = TopLabel(root.transform, "Problem", formTop - 365f, 64f, 36f, UiPalette.Berry);
+        contents._problemTmpText = TopLabel(root.transform, "Problem", formTop - 358f, 64f, 36f, UiPalette.Berry);
         contents._problemTmpText.enableWordWrapping = true;
 
         var row2 = PopupTemplates.ButtonRow(root.transform, 100f);
-        contents._addButton = UiKit.PillButton("AddButton", row2, Vector2.Zero, new Vector2(520f, 124f), UiKit.pinkPill, "");
+        contents._addButton = UiKit.PillButton("AddButton", row2, Vector2.Zero, new Vector2(680f, 124f), UiKit.pinkPill, "");
         contents._addButtonTmpText = contents._addButton.GetComponentInChildren<TextLabel>(includeInactive: true);
         contents._closeButton = UiKit.CloseButton(root.transform);
     }
