@@ -25,7 +25,9 @@ public class AccountChooserOperator : MonoBase, IPlatformAccountChooser
     public Task<PlatformAccountChoice> ChooseAsync(IReadOnlyList<LocalPlatformAccount> accounts, CancellationToken cancellationToken)
     {
         Answer(PlatformAccountChoice.Cancelled);
-        var choice = new TaskCompletionSource<PlatformAccountChoice>(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The answer continues the sign-in on the main thread, inside the click: the state is settled before it is
+        // given, and the sign-in's own answer still comes through the dispatcher on a later frame.
+        var choice = new TaskCompletionSource<PlatformAccountChoice>();
         if (_windowController == null)
         {
             choice.SetResult(PlatformAccountChoice.Cancelled);
