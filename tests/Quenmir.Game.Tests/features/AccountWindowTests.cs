@@ -24,7 +24,7 @@ public sealed class AccountWindowTests
         var picked = bed.chooser.contents!.shownAccounts[1];
         Assert.Equal(picked.displayName, bed.chooser.contents._accountNameTmpTexts[1].text);
         bed.chooser.OnClickAccount(1);
-        bed.host.StepUntil(() => bed.scene.isSignedIn && !bed.isBlocked, "the Google sign-in");
+        bed.StepUntil(() => bed.scene.isSignedIn && !bed.isBlocked, "the Google sign-in");
 
         Assert.Equal(BackendManager.GoogleProvider, bed.data.getClientAuthUserData.provider);
         Assert.Equal(picked.email, bed.data.getClientAuthUserData.email);
@@ -85,7 +85,7 @@ public sealed class AccountWindowTests
         bed.chooser.contents!._emailInputField!.text = " rose@example.org ";
         bed.chooser.contents._displayNameInputField!.text = "Rose";
         bed.chooser.OnClickAdd();
-        bed.host.StepUntil(() => bed.scene.isSignedIn && !bed.isBlocked, "the sign-in with the new account");
+        bed.StepUntil(() => bed.scene.isSignedIn && !bed.isBlocked, "the sign-in with the new account");
 
         Assert.Equal("rose@example.org", bed.data.getClientAuthUserData.email);
         Assert.Contains(new LocalAccountPicker(Path.Combine(bed.folder, "backend")).ListAccounts(), a => a.email == "rose@example.org");

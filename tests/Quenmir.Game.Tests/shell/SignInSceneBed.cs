@@ -16,6 +16,7 @@ internal sealed class SignInSceneBed : IDisposable
 {
     private readonly string savedBuiltIn = Application.builtInDataPath;
     private readonly bool ownsFolder;
+    private readonly LoggedWarnings warnings = new();
 
     public SignInSceneBed(int language = SystemLanguage.Korean, string? dataFolder = null, Action<EmbeddedGameBackend>? beforeStart = null)
     {
@@ -71,6 +72,19 @@ internal sealed class SignInSceneBed : IDisposable
     public AccountChooserOperator chooser => PopupManager.getInstance!._accountChooserOperator!;
 
     public bool isBlocked => GameManager.getInstance!._interactionBlockObject!.activeSelf;
+
+    /// <summary>Runs frames until the condition holds; a timeout names the warnings logged meanwhile.</summary>
+    public void StepUntil(Func<bool> condition, string what, int frameCap = HostSteps.DefaultFrameCap)
+    {
+        try
+        {
+            host.StepUntil(condition, what, frameCap);
+        }
+        catch (TimeoutException ex)
+        {
+            throw new TimeoutException(ex.Message + "; warnings: " + string.Join(" | ", warnings.all), ex);
+        }
+    }
 
     /// <summary>Goes to the sign-in scene and runs until its start routine has finished.</summary>
     public void EnterSignIn()
@@ -134,6 +148,7 @@ internal sealed class SignInSceneBed : IDisposable
 
     public void Dispose()
     {
+        warnings.Dispose();
         host.Dispose();
         backend.Dispose();
         Application.builtInDataPath = savedBuiltIn;

@@ -28,9 +28,6 @@ public class AccountSceneManager : MonoBase
     public bool isReady;
     public Routine? enterGameRoutineSlot;
 
-    /// <summary>The steps <see cref="EnterGameRoutine"/> has passed, in order (for the log and the tests).</summary>
-    public readonly List<string> enterSteps = new();
-
     public const string TouchToStartKey = "touch_to_start";
 
     protected override void Start()
@@ -127,7 +124,6 @@ public class AccountSceneManager : MonoBase
 
     public IEnumerator EnterGameRoutine()
     {
-        enterSteps.Clear();
         SetBlock(true);
         if (BackendManager.getInstance is not { } backend || ConstDataManager.getInstance is not { } constData)
         {
@@ -136,7 +132,6 @@ public class AccountSceneManager : MonoBase
         }
         var found = false;
         yield return backend.ReceiveExistingUserData().OnComplete(f => found = f).WaitForCompletionRoutine();
-        enterSteps.Add(found ? "record" : "no record");
         if (!found)
         {
             // A new player: the name first, then the first record, so nothing is created under a missing name.
@@ -145,12 +140,10 @@ public class AccountSceneManager : MonoBase
             {
                 yield return _profileInputOperator.OpenProfileInputPopupAsync().WaitForCompletionRoutine();
             }
-            enterSteps.Add("nickname");
             SetBlock(true);
             // The first record starts from defaults: nothing another account left in memory may be saved into it.
             DataManager.getInstance?.ClearClientUserData();
             yield return backend.CreateUserData().WaitForCompletionRoutine();
-            enterSteps.Add("created");
             DataManager.getInstance?.CollectJoinEvent();
         }
         else
@@ -158,15 +151,10 @@ public class AccountSceneManager : MonoBase
             DataManager.getInstance?.CollectLoginEvent();
         }
         yield return backend.SendAccessTokenData().WaitForCompletionRoutine();
-        enterSteps.Add("access");
         yield return constData.ReceiveRewardCoreData().WaitForCompletionRoutine();
-        enterSteps.Add("reward");
         yield return constData.ReceiveItemCoreData().WaitForCompletionRoutine();
-        enterSteps.Add("item");
         yield return constData.ReceiveMissionCoreData().WaitForCompletionRoutine();
-        enterSteps.Add("mission");
         yield return constData.ReceiveChoiceCoreData().WaitForCompletionRoutine();
-        enterSteps.Add("choice");
         SceneManager.getInstance?.LoadSceneSmoothly(SceneManager.LobbySceneName);
     }
 
