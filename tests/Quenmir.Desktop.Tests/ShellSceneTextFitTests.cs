@@ -32,6 +32,11 @@ public class ShellSceneTextFitTests
         var (inspected, findings) = WindowTextFitTests.Open(language, () =>
         {
             GameScenes.Register();
+            // Scenes after the patch step read the package tables, which the patch opens.
+            if (scene == SceneManager.AccountSceneName)
+            {
+                Quenmir.Desktop.Sample.SampleContent.EnsurePackagesOpen();
+            }
             // The story stand-in names the chapter being played.
             GameManager.getInstance?.SetEnterMainStoryData("2");
             SceneLoader.LoadScene(scene);

@@ -76,16 +76,39 @@ public partial class BackendManager
     /// <summary>
     /// Loads the account's record into the data manager, or creates it when none is stored ("10006"), and
     /// completes once it is in place. Any other failure, or a stored text that is not a record: popup "09", pending.
+    /// The sign-in scene uses <see cref="ReceiveExistingUserData"/> instead, so that a new player names itself first.
     /// </summary>
     public CompletionHandle ReceiveUserData()
     {
         var handle = new CompletionHandle();
+        ReceiveExistingUserData().OnComplete(found =>
+        {
+            if (found)
+            {
+                handle.Complete();
+            }
+            else
+            {
+                CreateUserData().OnComplete(handle.Complete);
+            }
+        });
+        return handle;
+    }
+
+    /// <summary>
+    /// Loads the account's record into the data manager: true once it is in place, false when the backend has no
+    /// record for the account ("10006", a new player; the held record is left as it is). Any other failure, or a
+    /// stored text that is not a record: popup "09", pending.
+    /// </summary>
+    public ResultHandle<bool> ReceiveExistingUserData()
+    {
+        var handle = new ResultHandle<bool>();
         Send(true, (b, cb) => b.LoadPrivate(userDataKey, cb), result =>
         {
             SetBlock(false);
             if (result.isFailure && result.errorCode == NotExistDataErrorCode)
             {
-                CreateUserData().OnComplete(handle.Complete);
+                handle.Complete(false);
                 return;
             }
             var data = DataManager.getInstance;
@@ -108,7 +131,7 @@ public partial class BackendManager
             {
                 data.SetClientAuthUserDataFormDatabase();
             }
-            handle.Complete();
+            handle.Complete(true);
         });
         return handle;
     }

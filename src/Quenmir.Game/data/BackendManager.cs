@@ -51,6 +51,12 @@ public partial class BackendManager : MonoSingleton<BackendManager>
     private string? platformSignInFolder;
     private LocalAccountPicker? googleSignIn;
 
+    /// <summary>Sign-outs sent and not yet answered.</summary>
+    private int pendingSignOuts;
+
+    /// <summary>Token sign-ins held back until the pending sign-outs have been answered.</summary>
+    private readonly List<Action> afterSignOut = new();
+
     /// <summary>The signed-in user id; null until the first successful sign-in.</summary>
     public string? getUuid => uuid;
 
@@ -66,8 +72,17 @@ public partial class BackendManager : MonoSingleton<BackendManager>
     /// <summary>How the failure popups are shown (the popup manager's, unless replaced).</summary>
     public IBackendPopups popups { get; set; } = new BackendPopups();
 
-    /// <summary>What shows the platform sign-in's account list and takes the player's pick; none = the sign-in is cancelled.</summary>
+    /// <summary>
+    /// What shows the platform sign-in's account list and takes the player's pick; when none is set, the popup
+    /// layer's account picker window; with neither the sign-in is cancelled.
+    /// </summary>
     public IPlatformAccountChooser? platformAccountChooser { get; set; }
+
+    /// <summary>The account the platform sign-in is signed in with; null before its first use and after its sign-out.</summary>
+    public LocalPlatformAccount? getPlatformSignedInAccount => googleSignIn?.signedInAccount;
+
+    /// <summary>True while a sign-out has been sent and not answered.</summary>
+    public bool isSignOutPending => pendingSignOuts > 0;
 
     /// <summary>The e-mail address the sign-in record of a guest carries (a setting of the deployment).</summary>
     public string guestEmail { get; set; } = "guest@local.quenmir";
@@ -89,12 +104,24 @@ public partial class BackendManager : MonoSingleton<BackendManager>
 
     // ---- sign-in ----
 
-    /// <summary>Signs in with the token kept from the last sign-in; false (no popup, block untouched) when there is none.</summary>
+    /// <summary>
+    /// Signs in with the token kept from the last sign-in; false (no popup, block untouched) when there is none.
+    /// A sign-out still on its way is waited for first: the scene change after a logout does not wait for it, and
+    /// the kept token must not sign the old account in again before the sign-out has removed it.
+    /// </summary>
     public ResultHandle<bool> RunTokenSignIn()
     {
         var handle = new ResultHandle<bool>();
-        Send(false, static (b, cb) => b.SignInWithToken(cb), result =>
+        void SignIn() => Send(false, static (b, cb) => b.SignInWithToken(cb), result =>
             handle.Complete(result.isSuccess && KeepSignIn(result, automatic: true)));
+        if (pendingSignOuts > 0)
+        {
+            afterSignOut.Add(SignIn);
+        }
+        else
+        {
+            SignIn();
+        }
         return handle;
     }
 
@@ -128,7 +155,8 @@ public partial class BackendManager : MonoSingleton<BackendManager>
         try
         {
             var picker = InitGoogleSignInConfiguration();
-            task = platformAccountChooser is { } chooser
+            // The popup layer is looked up, not created: without one there is no window to show the accounts in.
+            task = (platformAccountChooser ?? FindObjectOfType<PopupManager>()?.getAccountChooser) is { } chooser
                 ? picker.SignInAsync(chooser)
                 : Task.FromCanceled<PlatformSignInResult>(new CancellationToken(canceled: true));
         }
@@ -179,20 +207,29 @@ public partial class BackendManager : MonoSingleton<BackendManager>
     public CompletionHandle Logout()
     {
         var handle = new CompletionHandle();
+        pendingSignOuts++;
         Send(false, static (b, cb) => b.SignOut(cb), result =>
         {
-            if (result.isFailure)
+            try
             {
-                FailNetwork(LogoutFailCode, result);
-                return;
+                if (result.isFailure)
+                {
+                    FailNetwork(LogoutFailCode, result);
+                    return;
+                }
+                var data = DataManager.getInstance;
+                var provider = data?.getClientAuthUserData.provider;
+                data?.ClearClientUserData();
+                if (provider is GoogleProvider or "Google")
+                {
+                    TrySignOutOfPlatform();
+                }
+                handle.Complete();
             }
-            var data = DataManager.getInstance;
-            data?.ClearClientUserData();
-            if (data?.getClientAuthUserData.provider is GoogleProvider or "Google")
+            finally
             {
-                TrySignOutOfPlatform();
+                SignOutAnswered();
             }
-            handle.Complete();
         });
         return handle;
     }
@@ -215,6 +252,9 @@ public partial class BackendManager : MonoSingleton<BackendManager>
         });
         return handle;
     }
+
+    /// <summary>Signs the platform sign-in out, so that its next use starts from the account chooser again.</summary>
+    public void SignOutOfPlatform() => TrySignOutOfPlatform();
 
     // ---- life cycle ----
 
@@ -359,6 +399,22 @@ public partial class BackendManager : MonoSingleton<BackendManager>
         catch (ArgumentException ex)
         {
             EngineLog.Warning($"the platform sign-out failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>Runs the token sign-ins that waited, once no sign-out is on its way any more.</summary>
+    private void SignOutAnswered()
+    {
+        pendingSignOuts = Math.Max(0, pendingSignOuts - 1);
+        if (pendingSignOuts > 0)
+        {
+            return;
+        }
+        var waiting = afterSignOut.ToArray();
+        afterSignOut.Clear();
+        foreach (var run in waiting)
+        {
+            run();
         }
     }
 

@@ -85,8 +85,7 @@ internal static class ConstTableKeys
         // the title card, the loading line and the scenes that stand in for those still to come
         "game_title", "game_subtitle", "studio_name", "scene_loading",
         "scene_patch_title", "scene_patch_description", "scene_developer_title", "scene_developer_description",
-        "scene_account_title", "scene_account_description", "scene_lobby_title", "scene_lobby_description",
-        "scene_story_title", "scene_story_description", "scene_story_exit_review", "scene_story_exit_apps", "scene_story_exit_ad",
+        "scene_lobby_title", "scene_lobby_description",
         // the story scene's own notice of a broken script
         "story_script_error",
     ];
@@ -95,9 +94,9 @@ internal static class ConstTableKeys
     public static readonly IReadOnlyList<string> BuiltInButtonTextKeys =
     [
         "ok_button", "cancle_button", "yes_button", "no_button",
-        "scene_continue_sign_in", "scene_start_normally", "scene_play_chapter_1_directly", "scene_sign_in", "scene_sign_in_google",
-        "scene_play_chapter_1", "scene_play_chapter_2", "scene_play_chapter_4", "scene_options", "scene_sign_out",
-        "scene_restart", "scene_back_to_lobby", "scene_go_to_sign_in",
+        "scene_continue_sign_in", "scene_start_normally", "scene_play_chapter_1_directly",
+        "scene_play_chapter_1", "scene_play_chapter_2", "scene_play_chapter_4", "scene_options", "scene_link_google", "scene_sign_out",
+        "scene_restart",
         // the story scene's automatic-mode toggle
         "story_auto_mode",
     ];
@@ -112,6 +111,9 @@ internal static class ConstTableKeys
         "get_item_success", "lack_currency", "lack_currency_enter_ending", "mismatch_access_token", "not_have_item",
         "over_purchase_item", "profile_input_popup", "remind_limit_count", "remind_limit_count_day",
         "success_copy_text", "success_get_mail_items", "success_name_change",
+        "account_chooser_title", "account_chooser_add", "account_chooser_email", "account_chooser_display_name",
+        "account_chooser_bad_email", "account_chooser_email_taken", "account_chooser_bad_display_name",
+        "sign_in_title", "sign_in_window", "link_account_title", "link_account_window", "invalid_nickname", "fail_guest_sign_in",
     ];
 
     /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>
@@ -121,6 +123,7 @@ internal static class ConstTableKeys
         "package_tab", "exchange_tab", "diamond_tab", "ticket_tab", "item_tab",
         "common_tab", "tayen_tab", "noia_tab", "sekun_tab",
         "google_play_badge",
+        "google_sign_in_button", "google_badge", "guest_sign_in_button", "add_account_button", "touch_to_start",
     ];
 
     /// <summary>The names of the three currencies, as the currency-name table keys them.</summary>

@@ -55,27 +55,40 @@ public sealed class LocalAccountPicker
     {
         var cleanEmail = (email ?? "").Trim();
         var cleanName = (displayName ?? "").Trim();
-        if (cleanEmail.Length == 0 || cleanEmail.Length > maxEmailLength || cleanEmail.Count(c => c == '@') != 1
-            || cleanEmail.StartsWith('@') || cleanEmail.EndsWith('@') || cleanEmail.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
-        {
-            throw new ArgumentException($"'{cleanEmail}' is not an e-mail address", nameof(email));
-        }
-        if (cleanName.Length == 0 || cleanName.Length > maxDisplayNameLength || cleanName.Any(char.IsControl))
-        {
-            throw new ArgumentException($"a display name must be 1 to {maxDisplayNameLength} printable characters", nameof(displayName));
-        }
         lock (gate)
         {
             var accounts = Load().ToList();
-            if (accounts.Any(a => string.Equals(a.email, cleanEmail, StringComparison.OrdinalIgnoreCase)))
+            if (CheckNewAccount(cleanEmail, cleanName, accounts) is { } problem)
             {
-                throw new ArgumentException($"an account with the e-mail '{cleanEmail}' exists already", nameof(email));
+                throw new ArgumentException(problem.message, problem.isEmailProblem ? nameof(email) : nameof(displayName));
             }
             var account = new LocalPlatformAccount(NewUserId(), cleanEmail, cleanName);
             accounts.Add(account);
             Save(accounts);
             return account;
         }
+    }
+
+    /// <summary>What is wrong with a new account, or null when it can be added beside <paramref name="existing"/>.</summary>
+    public static NewAccountProblem? CheckNewAccount(string? email, string? displayName, IReadOnlyList<LocalPlatformAccount> existing)
+    {
+        ArgumentNullException.ThrowIfNull(existing);
+        var cleanEmail = (email ?? "").Trim();
+        var cleanName = (displayName ?? "").Trim();
+        if (cleanEmail.Length == 0 || cleanEmail.Length > maxEmailLength || cleanEmail.Count(c => c == '@') != 1
+            || cleanEmail.StartsWith('@') || cleanEmail.EndsWith('@') || cleanEmail.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+        {
+            return new NewAccountProblem(NewAccountProblemKind.BadEmail, $"'{cleanEmail}' is not an e-mail address");
+        }
+        if (existing.Any(a => string.Equals(a.email, cleanEmail, StringComparison.OrdinalIgnoreCase)))
+        {
+            return new NewAccountProblem(NewAccountProblemKind.EmailTaken, $"an account with the e-mail '{cleanEmail}' exists already");
+        }
+        if (cleanName.Length == 0 || cleanName.Length > maxDisplayNameLength || cleanName.Any(char.IsControl))
+        {
+            return new NewAccountProblem(NewAccountProblemKind.BadDisplayName, $"a display name must be 1 to {maxDisplayNameLength} printable characters");
+        }
+        return null;
     }
 
     /// <summary>Signs in with a listed account at once (no chooser).</summary>
@@ -152,4 +165,18 @@ public sealed class LocalAccountPicker
 
     // Platform user ids are long digit strings; 21 random digits keep them unique enough for a handful of accounts.
     private static string NewUserId() => "1" + string.Concat(Enumerable.Range(0, 20).Select(_ => (char)('0' + RandomNumberGenerator.GetInt32(10))));
+}
+
+/// <summary>Why a new local account cannot be added.</summary>
+public enum NewAccountProblemKind
+{
+    BadEmail,
+    EmailTaken,
+    BadDisplayName,
+}
+
+/// <summary>A refused new account: the kind (for the player's message) and a developer's description.</summary>
+public sealed record NewAccountProblem(NewAccountProblemKind kind, string message)
+{
+    public bool isEmailProblem => kind is NewAccountProblemKind.BadEmail or NewAccountProblemKind.EmailTaken;
 }

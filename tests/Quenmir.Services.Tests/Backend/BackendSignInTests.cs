@@ -180,16 +180,18 @@ public sealed class BackendSignInTests
     }
 
     [Fact]
-    public void Nickname_put_is_validated_stored_trimmed_and_reported_at_the_next_sign_in()
+    public void Nickname_put_is_validated_stored_without_spaces_and_reported_at_the_next_sign_in()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
         var put = bed.Succeed((b, cb) => b.PutNickname("  하나 Rose  ", cb));
-        Assert.Equal("하나 Rose", put.GetText("nickname"));
+        Assert.Equal("하나Rose", put.GetText("nickname"));
         bed.Fail((b, cb) => b.PutNickname("<b>bold</b>", cb), BackendErrorCodes.invalidNickname);
+        bed.Fail((b, cb) => b.PutNickname("unknown", cb), BackendErrorCodes.invalidNickname);
+        bed.Fail((b, cb) => b.PutNickname("Elevenchars", cb), BackendErrorCodes.invalidNickname);
 
         bed.Reopen();
-        Assert.Equal("하나 Rose", bed.Succeed((b, cb) => b.SignInWithToken(cb)).GetText("nickname"));
+        Assert.Equal("하나Rose", bed.Succeed((b, cb) => b.SignInWithToken(cb)).GetText("nickname"));
     }
 
     [Fact]

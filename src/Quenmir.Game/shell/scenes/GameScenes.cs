@@ -12,6 +12,7 @@ public static class GameScenes
         LoadingScene.Register();
         PlaceholderScenes.Register();
         VisualNobel.VisualNobelScene.Register();
+        AccountScene.Register();
     }
 
     /// <summary>True once <see cref="Register"/> has run (the first scene is known).</summary>

@@ -5,7 +5,7 @@ using Quenmir.Engine.UI;
 namespace Vyr.GeneralCode;
 
 /// <summary>
-/// Stand-in scenes for the patch, developer, sign-in and lobby scenes, so the whole scene flow runs before
+/// Stand-in scenes for the patch, developer and lobby scenes, so the whole scene flow runs before
 /// those subsystems exist. Each says what it stands for and offers the scene changes the real one makes. The
 /// patch stand-in opens the built-in packages (so the constant tables can be read) and starts the advertisements,
 /// as the patch step does; the lobby offers chapters with each kind of exit event.
@@ -34,61 +34,30 @@ public static class PlaceholderScenes
                 ("scene_start_normally", () => Change(SceneManager.getInstance is { getIsPatchComplite: true } ? SceneManager.AccountSceneName : SceneManager.PatchSceneName)),
                 ("scene_play_chapter_1_directly", () => PlayChapter("1")),
             ]));
-        SceneLoader.Register(SceneManager.AccountSceneName, _ => Build(SceneManager.AccountSceneName,
-            "scene_account_title",
-            () => PopupTexts.BuiltInMessage("scene_account_description"),
-            [
-                ("scene_sign_in", () => Change(SceneManager.LobbySceneName)),
-                ("scene_sign_in_google", SignInWithGoogle),
-            ]));
-        SceneLoader.Register(SceneManager.LobbySceneName, _ => Build(SceneManager.LobbySceneName,
-            "scene_lobby_title",
-            () => PopupTexts.BuiltInMessage("scene_lobby_description"),
-            [
-                .. LobbyChapters.Select(c => (c.captionKey, (Action)(() => PlayChapter(c.chapterId)))),
-                ("scene_options", () => PopupManager.getInstance?.OpenOptionPopupAsync()),
-                ("scene_sign_out", () => Change(SceneManager.AccountSceneName)),
-                ("scene_restart", () => GameManager.getInstance?.RestartApplication()),
-            ]));
+        SceneLoader.Register(SceneManager.LobbySceneName, _ =>
+        {
+            AccountWindowOperator? link = null;
+            Build(SceneManager.LobbySceneName,
+                "scene_lobby_title",
+                () => PopupTexts.BuiltInMessage("scene_lobby_description"),
+                [
+                    .. LobbyChapters.Select(c => (c.captionKey, (Action)(() => PlayChapter(c.chapterId)))),
+                    ("scene_options", () => PopupManager.getInstance?.OpenOptionPopupAsync()),
+                    ("scene_link_google", () => link?.RegisterAccountSuccess(null).OpenSocialLinkWindowAsync()),
+                    ("scene_sign_out", SignOut),
+                    ("scene_restart", () => GameManager.getInstance?.RestartApplication()),
+                ],
+                extend: root => link = BuildLinkWindow(root));
+        });
     }
 
     private static void Change(string sceneName) => SceneManager.getInstance?.LoadSceneSmoothly(sceneName);
 
-    /// <summary>
-    /// The real backend road of a platform sign-in: the platform sign-in (here with the first local account, as the
-    /// account chooser window does not exist yet), then the backend's social sign-in, whose refusals show their popups;
-    /// the lobby opens when both succeed.
-    /// </summary>
-    private static void SignInWithGoogle()
+    /// <summary>Logs out and goes to the sign-in scene at once, as the account window's logout does.</summary>
+    private static void SignOut()
     {
-        if (BackendManager.getInstance is not { } backend)
-        {
-            return;
-        }
-        backend.platformAccountChooser ??= new FirstLocalAccountChooser();
-        backend.RunGoogleSignIn().OnComplete(auth =>
-        {
-            if (auth is not null)
-            {
-                backend.RunSocialSignIn(auth).OnComplete(signedIn =>
-                {
-                    if (signedIn)
-                    {
-                        Change(SceneManager.LobbySceneName);
-                    }
-                });
-            }
-        });
-    }
-
-    /// <summary>Picks the first local platform account, or cancels when there is none.</summary>
-    private sealed class FirstLocalAccountChooser : Quenmir.Services.Backend.IPlatformAccountChooser
-    {
-        public Task<Quenmir.Services.Backend.PlatformAccountChoice> ChooseAsync(
-            IReadOnlyList<Quenmir.Services.Backend.LocalPlatformAccount> accounts, CancellationToken cancellationToken) =>
-            Task.FromResult(accounts.Count > 0
-                ? Quenmir.Services.Backend.PlatformAccountChoice.Existing(accounts[0].userId)
-                : Quenmir.Services.Backend.PlatformAccountChoice.Cancelled);
+        BackendManager.getInstance?.Logout();
+        Change(SceneManager.AccountSceneName);
     }
 
     private static void PlayChapter(string chapterId)
@@ -117,12 +86,28 @@ public static class PlaceholderScenes
         AdmobManager.getInstance?.Init();
     }
 
+    /// <summary>The account window the lobby's link button opens (until the account information window exists).</summary>
+    private static AccountWindowOperator BuildLinkWindow(Transform root)
+    {
+        var windows = UiKit.CanvasRoot("AccountWindowCanvas", root, CanvasOrder.Windows);
+        var window = PopupTemplates.BuildWindow(windows.transform, "AccountWindow", AccountTemplates.SignInCardSize, AccountTemplates.AccountButtonContents);
+        var close = UiKit.CloseButton(window.getWindowImageTransform);
+        close.onClick.AddPersistentListener(() => window.Close(PanelController.DefaultDuration));
+        var holder = new GameObject("AccountWindowOperator", active: false);
+        holder.transform.SetParent(root, worldPositionStays: false);
+        var link = holder.AddComponent<AccountWindowOperator>();
+        link._accountWindow = window;
+        holder.SetActive(true);
+        return link;
+    }
+
     /// <summary>
     /// A stand-in screen: its title, a description and its buttons, every text from the built-in tables in the
     /// player's language (the fixed ones follow a language change at once; the description is made for the
     /// language shown when the scene opens).
     /// </summary>
-    private static void Build(string sceneName, string titleKey, Func<string> description, IReadOnlyList<(string captionKey, Action action)> buttons, Action? onReady = null)
+    private static void Build(string sceneName, string titleKey, Func<string> description, IReadOnlyList<(string captionKey, Action action)> buttons,
+        Action? onReady = null, Action<Transform>? extend = null)
     {
         var canvas = UiKit.CanvasRoot(sceneName + "Canvas", null, CanvasOrder.Stage);
         var root = canvas.transform;
@@ -152,5 +137,6 @@ public static class PlaceholderScenes
             button.onClick.AddListener(() => action());
             controller._buttons.Add(button);
         }
+        extend?.Invoke(root);
     }
 }

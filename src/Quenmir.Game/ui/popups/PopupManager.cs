@@ -28,6 +28,13 @@ public class PopupManager : MonoSingleton<PopupManager>
 
     public OptionOperator? _optionOperator;
 
+    /// <summary>The platform sign-in's account picker window.</summary>
+    public AccountChooserOperator? _accountChooserOperator;
+
+    /// <summary>The account picker the platform sign-in shows, when the layer has one.</summary>
+    public Quenmir.Services.Backend.IPlatformAccountChooser? getAccountChooser =>
+        _accountChooserOperator != null ? _accountChooserOperator : null;
+
     /// <summary>The pool; null until the template has loaded. Index 0 is the escape popup's.</summary>
     public List<CommonPopupController>? commonPopupPool;
 

@@ -33,6 +33,7 @@ public static class PopupTemplates
         TemplateCatalog.Register(OptionContents, BuildOptionContents);
         TemplateCatalog.Register(AppRecommendContents, BuildAppRecommendContents);
         TemplateCatalog.Register(PopupLayer, BuildPopupLayer);
+        AccountTemplates.Register();
     }
 
     // ---- the layer ----------------------------------------------------------------------------------------
@@ -60,13 +61,20 @@ public static class PopupTemplates
         var appClose = UiKit.CloseButton(appWindow.getWindowImageTransform);
         appClose.onClick.AddPersistentListener(() => manager.OnCloseAppRecommendPopupInsepctor());
         manager._appRecommendWindowController = appWindow;
+
+        var chooser = new GameObject("AccountChooserOperator");
+        chooser.transform.SetParent(root.transform, worldPositionStays: false);
+        var chooserOperator = chooser.AddComponent<AccountChooserOperator>();
+        chooserOperator._windowController = BuildWindow(canvasObject.transform, "AccountChooserWindow",
+            AccountTemplates.ChooserCardSize, AccountTemplates.AccountChooserContents);
+        manager._accountChooserOperator = chooserOperator;
     }
 
     /// <summary>
     /// A window: a full-screen object holding the dark outside area and the card that scales, with the contents
     /// made from <paramref name="contentsTemplate"/> inside the card. Inactive until opened.
     /// </summary>
-    private static WindowController BuildWindow(Transform parent, string name, Vector2 cardSize, string contentsTemplate)
+    internal static WindowController BuildWindow(Transform parent, string name, Vector2 cardSize, string contentsTemplate)
     {
         var window = UiKit.Stretch(name, parent);
         window.gameObject.SetActive(false);
@@ -126,7 +134,7 @@ public static class PopupTemplates
     }
 
     /// <summary>A dialog's message: centred, a little airy, shrinking to fit long texts.</summary>
-    private static TextLabel MessageLabel(RectTransform rect)
+    internal static TextLabel MessageLabel(RectTransform rect)
     {
         var label = UiKit.Label(rect, "", 52f, UiPalette.Ink);
         label.lineSpacing = 1.2f;
@@ -137,7 +145,7 @@ public static class PopupTemplates
     }
 
     /// <summary>A centred row for pill buttons, <paramref name="fromBottom"/> units above the card's bottom; hidden buttons leave no gap.</summary>
-    private static RectTransform ButtonRow(Transform parent, float fromBottom)
+    internal static RectTransform ButtonRow(Transform parent, float fromBottom)
     {
         var row = UiKit.Rect("Buttons", parent, new Vector2(0f, fromBottom), new Vector2(820f, 130f));
         row.anchorMin = row.anchorMax = new Vector2(0.5f, 0f);
@@ -150,7 +158,7 @@ public static class PopupTemplates
     }
 
     /// <summary>The ribbon across the card's top edge, with a pink gem in it.</summary>
-    private static void Ribbon(Transform card)
+    internal static void Ribbon(Transform card)
     {
         var ribbon = UiKit.Rect("Ribbon", card, Vector2.Zero, new Vector2(300f, 68f));
         ribbon.anchorMin = ribbon.anchorMax = new Vector2(0.5f, 1f);

@@ -1,0 +1,103 @@
+using StbImageSharp;
+
+namespace Quenmir.Desktop.Tests;
+
+/// <summary>
+/// The shipped sign-in flows replayed in the real program: a guest names itself and reaches the lobby, the next start
+/// signs the same player in with the kept token; a Google-style player and a guest who tries to link the same account.
+/// </summary>
+public sealed class SignInFlowTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "quenmir-sign-in-flow-" + Guid.NewGuid().ToString("N"));
+
+    public SignInFlowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string data => Path.Combine(dir, "data");
+
+    [Fact]
+    public void AGuestNamedInKoreanReachesTheLobbyAndTheNextStartSignsInWithTheKeptToken()
+    {
+        Replay("guest-sign-in.txt");
+        var accounts = Backend("accounts");
+        Assert.Contains("1 account(s)", accounts);
+        var line = accounts.Split('\n').Single(l => l.Contains("GUEST", StringComparison.Ordinal));
+        Assert.Contains("미레나", line);
+        var uuid = line.Trim().Split(' ')[0];
+        var record = Backend("show-record", uuid);
+        Assert.Contains("\"nickname\":\"미레나\"", record);
+        Assert.Contains("save history (1)", record);
+
+        Replay("token-sign-in.txt");
+        // The same single account, its record loaded and not saved again, and the lobby as before.
+        Assert.Contains("1 account(s)", Backend("accounts"));
+        Assert.Contains("save history (1)", Backend("show-record", uuid));
+        var window = Load("guest-sign-in-1-window.png");
+        var prompt = Load("token-sign-in-1-touch-to-start.png");
+        Assert.True(Brightness(prompt, 20, 900) > Brightness(window, 20, 900) + 40, "the token start showed the dimmed sign-in window");
+        var firstLobby = Load("guest-sign-in-5-lobby.png");
+        var secondLobby = Load("token-sign-in-2-lobby.png");
+        foreach (var (x, y) in new[] { (270, 140), (270, 318), (100, 693), (20, 900) })
+        {
+            Assert.InRange(Brightness(secondLobby, x, y) - Brightness(firstLobby, x, y), -5, 5);
+        }
+    }
+
+    [Fact]
+    public void AGooglePlayerSignsInThroughThePickerAndAGuestCannotLinkTheSameAccount()
+    {
+        Replay("google-sign-in-and-link.txt");
+        var accounts = Backend("accounts").Split('\n');
+        var google = accounts.Single(l => l.Contains("GOOGLE", StringComparison.Ordinal));
+        Assert.Contains("노이아팬", google);
+        var guest = accounts.Single(l => l.Contains("GUEST", StringComparison.Ordinal));
+        Assert.Contains("세쿤팬", guest);
+        Assert.DoesNotContain("GOOGLE", guest);
+
+        // The duplicate-account popup stands over the link window.
+        var linkWindow = Load("google-5-link-window.png");
+        var popup = Load("google-6-duplicate.png");
+        Assert.True(Brightness(popup, 20, 900) < Brightness(linkWindow, 20, 900) - 40, "no popup over the link window");
+    }
+
+    private void Replay(string flowName)
+    {
+        var flow = File.ReadAllLines(FlowPath(flowName)).Select(line => line.StartsWith("screenshot ", StringComparison.Ordinal)
+            ? "screenshot " + Path.Combine(dir, line["screenshot ".Length..])
+            : line);
+        var script = Path.Combine(dir, flowName);
+        File.WriteAllLines(script, flow);
+        var run = DesktopProcess.Run("--data-dir", data, "--size", "540x960", "--autoplay", script);
+        Assert.True(run.exitCode == 0, run.output);
+    }
+
+    private string Backend(params string[] command)
+    {
+        var run = DesktopProcess.Run(["--data-dir", data, "--backend", .. command]);
+        Assert.True(run.exitCode == 0, run.output);
+        return run.output;
+    }
+
+    private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(dir, name)), ColorComponents.RedGreenBlueAlpha);
+
+    private static string FlowPath(string name)
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, "tools", "flows", name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        Assert.Fail($"tools/flows/{name} was not found above " + AppContext.BaseDirectory);
+        return "";
+    }
+
+    private static int Brightness(ImageResult image, int x, int y)
+    {
+        var i = (y * image.Width + x) * 4;
+        return (image.Data[i] + image.Data[i + 1] + image.Data[i + 2]) / 3;
+    }
+}
