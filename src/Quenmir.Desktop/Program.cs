@@ -44,6 +44,8 @@ public static class Program
         }
 
         GameScenes.Register(options.developerBuild);
+        // Until the patch step downloads from cloud storage, its stand-in fetches the packages from the local bucket.
+        PlaceholderScenes.patchSource = Sample.SampleContent.PrepareManifest;
         SampleScene.Register();
         WidgetGallery.Register();
         StandingGallery.Register();

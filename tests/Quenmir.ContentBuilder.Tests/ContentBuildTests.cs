@@ -64,6 +64,9 @@ public sealed class ContentBuildTests
         var start = manifest.IndexOf("    {\n      \"name\": \"ingame_bgms\"", StringComparison.Ordinal);
         var end = manifest.IndexOf("    {\n      \"name\": \"ingame_sound_effects\"", StringComparison.Ordinal);
         File.WriteAllText(folder.Path_("manifest.json"), manifest[..start] + manifest[end..]);
+        // The story's music rows name clips of the removed package; they go with it.
+        var story = folder.Path_("story/story_main.csv");
+        File.WriteAllLines(story, File.ReadAllLines(story).Where(l => !l.StartsWith("배경음;", StringComparison.Ordinal)));
         var report = folder.Build();
 
         Assert.Contains("bucket/Quenmir/Android_0/ingame_bgms", report.deletedFiles);

@@ -63,7 +63,12 @@ public static class SampleContent
         return manager;
     }
 
-    private static ResourcePatchData? PrepareManifest()
+    /// <summary>
+    /// The server's version manifest with every package it has that the build does not ship copied from the local
+    /// bucket into the download folder (as the patch step would download them); the built-in manifest when the
+    /// server has none.
+    /// </summary>
+    public static ResourcePatchData? PrepareManifest()
     {
         var storageNumber = VersionManager.getInstance?.getStorageNumber ?? 0;
         var name = ResourcePatchData.GetManifestName(storageNumber);

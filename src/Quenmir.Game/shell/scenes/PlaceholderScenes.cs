@@ -66,13 +66,19 @@ public static class PlaceholderScenes
         Change(SceneManager.VisualNobelSceneName);
     }
 
-    /// <summary>Hands the built-in version manifest to the asset-package manager (once) and starts the advertisements.</summary>
+    /// <summary>
+    /// Where the patch stand-in gets its version manifest, with the packages to download already fetched: the
+    /// window program points it at the local cloud-storage bucket. Without it only the built-in packages open.
+    /// </summary>
+    public static Func<ResourcePatchData?>? patchSource { get; set; }
+
+    /// <summary>Hands the version manifest to the asset-package manager (once) and starts the advertisements.</summary>
     private static void OpenBuiltInPackages()
     {
         if (AssetBundleManager.getInstance is { assetBundleControllers: null } packages)
         {
             var name = ResourcePatchData.GetManifestName(VersionManager.getInstance?.getStorageNumber ?? 0);
-            if (FileUtility.ReadJson<ResourcePatchData>(StoragePaths.StreamingAssetBundlePath, name, "json") is { } manifest)
+            if ((patchSource?.Invoke() ?? FileUtility.ReadJson<ResourcePatchData>(StoragePaths.StreamingAssetBundlePath, name, "json")) is { } manifest)
             {
                 packages.LoadAssetBundleAll(manifest);
                 // With the packages open, the click and popup sounds and the default music can load.
