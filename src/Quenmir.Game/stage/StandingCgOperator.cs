@@ -200,26 +200,12 @@ public class StandingCgOperator : MonoBase
     public void Exit(string characterName) => ExitCharacter(characterName, DefaultPositionCode);
 
     /// <summary>Every character on stage fades out where it stands; characters still loading never come.</summary>
-    public void ExitAll()
-    {
-        CollectElements();
-        for (var i = 0; i < standingCgElementControllers.Count; i++)
-        {
-            var slot = standingCgElementControllers[i];
-            if (enterLoadRoutines[i] is not null)
-            {
-                slot.SetData(null, slot.getBodyType);
-            }
-            CancelLoads(i);
-            if (!slot.getIsExitComplite)
-            {
-                slot.Exit();
-            }
-        }
-    }
+    public void ExitAll() => ClearStage(static slot => slot.Exit());
 
     /// <summary>Every character on stage or leaving is hidden now; pending loads are dropped.</summary>
-    public void ExitAllImmediately()
+    public void ExitAllImmediately() => ClearStage(static slot => slot.ExitImmediately());
+
+    private void ClearStage(Action<StandingCgElementController> exit)
     {
         CollectElements();
         for (var i = 0; i < standingCgElementControllers.Count; i++)
@@ -232,7 +218,7 @@ public class StandingCgOperator : MonoBase
             CancelLoads(i);
             if (!slot.getIsExitComplite)
             {
-                slot.ExitImmediately();
+                exit(slot);
             }
         }
     }

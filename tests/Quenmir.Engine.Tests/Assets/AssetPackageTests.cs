@@ -349,7 +349,8 @@ public sealed class AssetPackageTests : IDisposable
         Assert.Throws<ArgumentException>(() => new AssetPackageWriter("../escape"));
     }
 
-    private static byte[] Zip(params (string name, byte[] data)[] entries)
+    /// <summary>A package file made by hand, entry by entry (for damaged or foreign layouts).</summary>
+    internal static byte[] Zip(params (string name, byte[] data)[] entries)
     {
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))

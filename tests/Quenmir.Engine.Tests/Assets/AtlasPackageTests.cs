@@ -146,7 +146,7 @@ public sealed class AtlasPackageTests : IDisposable
         var png = Picture(4, 2, 7);
         var index = """{"formatVersion":1,"package":"old","assets":[{"name":"s","type":"sprite","entry":"sprites/s.png","width":4,"height":2,"pixelsPerUnit":100}]}""";
         var path = Path.Combine(folder, "old");
-        File.WriteAllBytes(path, Zip(("index.json", Encoding.UTF8.GetBytes(index)), ("sprites/s.png", png)));
+        File.WriteAllBytes(path, AssetPackageTests.Zip(("index.json", Encoding.UTF8.GetBytes(index)), ("sprites/s.png", png)));
 
         var package = AssetPackage.LoadFromFile(path)!;
         var s = package.LoadAsset<Sprite>("s")!;
@@ -177,23 +177,9 @@ public sealed class AtlasPackageTests : IDisposable
     {
         var index = """{"formatVersion":2,"package":"p","atlases":[{"entry":"atlases/page0.png","width":8,"height":8}],"assets":[{"name":"s","type":"sprite","width":4,"height":4,"atlas":0,"x":0,"y":0}]}""";
         var path = Path.Combine(folder, "broken");
-        File.WriteAllBytes(path, Zip(("index.json", Encoding.UTF8.GetBytes(index))));
+        File.WriteAllBytes(path, AssetPackageTests.Zip(("index.json", Encoding.UTF8.GetBytes(index))));
 
         Assert.Null(AssetPackage.LoadFromFile(path, out var error));
         Assert.Contains("atlases/page0.png", error);
-    }
-
-    private static byte[] Zip(params (string name, byte[] data)[] entries)
-    {
-        using var ms = new MemoryStream();
-        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var (name, data) in entries)
-            {
-                using var s = zip.CreateEntry(name).Open();
-                s.Write(data);
-            }
-        }
-        return ms.ToArray();
     }
 }
