@@ -11,30 +11,40 @@ public sealed class StoryScriptTests
 {
     private const string Story = "story/story_main.csv";
 
-    public static TheoryData<string, string, int, string> BrokenStories => new()
+    public static TheoryData<string, string, string, string> BrokenStories => new()
     {
-        // (from, to, line, reason)
-        { "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;", "점프;;c1_jump_after_choice;;;;;;;;;;c1_404;", 16, "no row at or after this one has the id 'c1_404'" },
-        { "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;", "점프;;c1_jump_after_choice;;;;;;;;;;c1_003;", 16, "'c1_003' (jumps only go forward)" },
-        { "선택지;;ch1_tayen_wave;;2;;;;;;;;c1_030;", "선택지;;ch1_tayen_wave;;2;;;;;;;;;", 14, "the jump target is empty" },
-        { "선택지;;ch1_tayen_wave;", "선택지;;ch1_tayen_bow;", 14, "the choice 'ch1_tayen_bow' has no record" },
-        { "시나리오;대화;c1_009;", "시나리오;대화;c1_008;", 12, "the id 'c1_008' is also on line 11" },
-        { "시나리오;대화;c1_009;", "시나리오;대화;;", 12, "needs an id" },
-        { "시나리오;대화;c1_030;;;;타옌;", "시나리오;대화;c1_030;;;;타오;", 17, "the speaker '타오' has no row in character_name_datas" },
-        { "시나리오;대화;c1_030;;;;타옌;", "시나리오;대화;c1_030;;;;;", 17, "a 대화 line names its speaker" },
-        { "시나리오;대화;c1_030;;;;타옌;;;;;;", "시나리오;대화;c1_030;;;;타옌;;;;;voice_tayen_404;", 17, "'voice_tayen_404' is not an asset of ingame_sound_effects" },
-        { "챕터;끝;;;1;", "챕터;시작;;;1;", 19, "chapter '1' has a second 시작 row" },
-        { "챕터;끝;;;2;", "에피소드;;;;;", 20, "chapter '2' has no \"끝\" row" },
-        { "Just smile and wave;", ";", 14, "the en text is missing" },
-        { "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;;;", "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;;x;", 16, "a 점프 row shows no text" },
-        { "챕터;시작;;;2;", "챕터;시작;;;2", 20, "the row has 19 cells but the header has 20" },
+        // (from, to, the start of the line the fault is reported at, reason; "{text}" in a reason stands for the number of the line starting with text).
+        // Lines are found by their text, so rows added to the story elsewhere do not move the expectations.
+        { "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;", "점프;;c1_jump_after_choice;;;;;;;;;;c1_404;", "점프;;c1_jump_after_choice;", "no row at or after this one has the id 'c1_404'" },
+        { "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;", "점프;;c1_jump_after_choice;;;;;;;;;;c1_003;", "점프;;c1_jump_after_choice;", "'c1_003' (jumps only go forward)" },
+        { "선택지;;ch1_tayen_wave;;2;;;;;;;;c1_030;", "선택지;;ch1_tayen_wave;;2;;;;;;;;;", "선택지;;ch1_tayen_wave;", "the jump target is empty" },
+        { "선택지;;ch1_tayen_wave;", "선택지;;ch1_tayen_bow;", "선택지;;ch1_tayen_wave;", "the choice 'ch1_tayen_bow' has no record" },
+        { "시나리오;대화;c1_009;", "시나리오;대화;c1_008;", "시나리오;대화;c1_009;", "the id 'c1_008' is also on line {시나리오;대화;c1_008;}" },
+        { "시나리오;대화;c1_009;", "시나리오;대화;;", "시나리오;대화;c1_009;", "needs an id" },
+        { "시나리오;대화;c1_030;;;;타옌;", "시나리오;대화;c1_030;;;;타오;", "시나리오;대화;c1_030;", "the speaker '타오' has no row in character_name_datas" },
+        { "시나리오;대화;c1_030;;;;타옌;", "시나리오;대화;c1_030;;;;;", "시나리오;대화;c1_030;", "a 대화 line names its speaker" },
+        { "시나리오;대화;c1_030;;;;타옌;;;;;;", "시나리오;대화;c1_030;;;;타옌;;;;;voice_tayen_404;", "시나리오;대화;c1_030;", "'voice_tayen_404' is not an asset of ingame_sound_effects" },
+        { "챕터;끝;;;1;", "챕터;시작;;;1;", "챕터;끝;;;1;", "chapter '1' has a second 시작 row" },
+        { "챕터;끝;;;2;", "에피소드;;;;;", "챕터;시작;;;2;", "chapter '2' has no \"끝\" row" },
+        { "Just smile and wave;", ";", "선택지;;ch1_tayen_wave;", "the en text is missing" },
+        { "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;;;", "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;;x;", "점프;;c1_jump_after_choice;", "a 점프 row shows no text" },
+        { "챕터;시작;;;2;", "챕터;시작;;;2", "챕터;시작;;;2;", "the row has 19 cells but the header has 20" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenStories))]
-    public void A_broken_story_fails_the_build_at_its_line(string from, string to, int line, string reason)
+    public void A_broken_story_fails_the_build_at_its_line(string from, string to, string lineStart, string reason)
     {
         using var folder = new ContentFolder();
+        var source = File.ReadAllLines(Path.Combine(folder.content, Story));
+        int LineOf(string start)
+        {
+            var index = Array.FindIndex(source, l => l.StartsWith(start, StringComparison.Ordinal));
+            Assert.True(index >= 0, $"the story has a line starting '{start}'");
+            return index + 1;
+        }
+        var line = LineOf(lineStart);
+        reason = System.Text.RegularExpressions.Regex.Replace(reason, @"\{([^}]+)\}", m => LineOf(m.Groups[1].Value).ToString(System.Globalization.CultureInfo.InvariantCulture));
         folder.Edit(Story, from, to);
 
         var ex = Assert.Throws<ContentException>(() => folder.Build());
