@@ -30,6 +30,7 @@ public class BackgroundController : MonoBase
             main.localPosition = Vector3.Zero;
             main.localScale = new Vector3(zoomScale, zoomScale, zoomScale);
         }
+        DrawOnlyPictures();
     }
 
     /// <summary>Shows the picture at once, pans it, and returns its fade-in from transparent.</summary>
@@ -37,7 +38,9 @@ public class BackgroundController : MonoBase
     {
         SetBackgroundForced(sprite, zoomScale);
         Pan(_crossFadeImageController?.getMainTransform, position, duration);
-        return _crossFadeImageController?.RunFadeIn(sprite) ?? Tween.Sequence();
+        var fade = _crossFadeImageController?.RunFadeIn(sprite) ?? Tween.Sequence();
+        DrawOnlyPictures();
+        return fade;
     }
 
     /// <summary>Pans the current picture and returns its fade to transparent, after which it is hidden. The scale is kept.</summary>
@@ -63,7 +66,30 @@ public class BackgroundController : MonoBase
         {
             sequence.Insert(0f, pan);
         }
+        DrawOnlyPictures();
+        // After the swap's own end, which hands the picture to the main image.
+        sequence.OnComplete(DrawOnlyPictures);
         return sequence;
+    }
+
+    /// <summary>
+    /// An image without a picture stays in place, keeps its tweens and its size, but draws nothing: a missing
+    /// picture leaves the layer empty rather than a blank rectangle.
+    /// </summary>
+    private void DrawOnlyPictures()
+    {
+        if (_crossFadeImageController is not { } fader)
+        {
+            return;
+        }
+        if (fader._mainImage is { } main)
+        {
+            main.enabled = main.sprite is not null;
+        }
+        if (fader._tempImage is { } temp)
+        {
+            temp.enabled = temp.sprite is not null;
+        }
     }
 
     /// <summary>The offset the layer takes to bring the code's point to the centre of the screen.</summary>

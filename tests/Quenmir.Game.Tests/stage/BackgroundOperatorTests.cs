@@ -153,6 +153,8 @@ public sealed class BackgroundOperatorTests : IDisposable
         f.SecondsToComplete(Row("등장", name));
         Assert.Equal(width, f.mainImage.sprite?.rect.width ?? 0f);
         Assert.True(f.mainImage.gameObject.activeSelf);
+        // A missing picture leaves the layer empty, not a blank rectangle.
+        Assert.Equal(width > 0f, f.mainImage.enabled);
     }
 
     [Theory]
