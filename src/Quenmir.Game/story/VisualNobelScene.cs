@@ -13,20 +13,43 @@ public static class VisualNobelScene
 
     public static VisualNobelSceneBase Build()
     {
-        var stage = UiKit.CanvasRoot("StageCanvas", null, CanvasOrder.Stage);
-        UiKit.Stretch(UiKit.Picture("Backdrop", stage.transform, UiKit.backdrop)).raycastTarget = false;
-        var background = Operator<BackgroundOperator>("BackgroundOperator", stage.transform);
-        var standing = StandingStage.Build(stage.transform);
-        var effects = Operator<ScreenEffectOperator>("ScreenEffectOperator", stage.transform);
+        // The stage (backgrounds, standing characters, effect overlays, the transition cover) is drawn by its own
+        // camera, which carries the story's blur; the text boxes and the menu sit on a canvas above it, always sharp.
+        var (stage, blur) = StoryStage.BuildCanvas();
+        var screen = UiKit.Stretch("Screen", stage.transform);
+        UiKit.Stretch(UiKit.Picture("Backdrop", screen, UiKit.backdrop)).raycastTarget = false;
+        var backgroundLayer = StoryStage.Layer("BackgroundLayer", screen);
+        var subLayer = StoryStage.Layer("SubImageLayer", screen);
+        var standing = StandingStage.Build(screen);
+        var effects = StoryStage.Effects(screen, screen, blur);
+        var overlay = UiKit.Picture("TransitionOverlay", stage.transform, null, Color.black);
+        overlay.raycastTarget = false;
+        overlay.gameObject.SetActive(false);
 
         var ui = UiKit.CanvasRoot("StoryCanvas", null, CanvasOrder.StoryUI);
         var area = UiKit.Stretch(UiKit.Picture("InteractionArea", ui.transform, null, new Color(0, 0, 0, 0)));
         var areaButton = area.gameObject.AddComponent<Button>();
         areaButton.targetGraphic = area;
-        var dialogue = Operator<DialogueOperator>("DialogueOperator", ui.transform);
-        var choices = Operator<ChoiceOperator>("ChoiceOperator", ui.transform);
-        var menu = Operator<VisualNobelMenuOperator>("VisualNobelMenuOperator", ui.transform);
-        var log = Operator<ScriptLogOperator>("ScriptLogOperator", ui.transform);
+        var storyUi = UiKit.Stretch("StoryInterface", ui.transform);
+        var uiGroup = storyUi.gameObject.AddComponent<CanvasGroup>();
+        var dialogue = Operator<DialogueOperator>("DialogueOperator", storyUi);
+        var choices = Operator<ChoiceOperator>("ChoiceOperator", storyUi);
+        var menu = Operator<VisualNobelMenuOperator>("VisualNobelMenuOperator", storyUi);
+        var log = Operator<ScriptLogOperator>("ScriptLogOperator", storyUi);
+        var blocking = UiKit.Stretch(UiKit.Picture("InteractionBlockingArea", ui.transform, null, new Color(0, 0, 0, 0)));
+        blocking.gameObject.SetActive(false);
+
+        var backgroundObject = GameObject.CreateUI("BackgroundOperator", stage.transform);
+        backgroundObject.SetActive(false);
+        var background = backgroundObject.AddComponent<BackgroundOperator>();
+        background._uiCavnasGroup = uiGroup;
+        background._dialogueOperator = dialogue;
+        background._standingCgOperator = standing;
+        background._backgroundController = backgroundLayer;
+        background._subBackgroundController = subLayer;
+        background._overlayIamge = overlay;
+        background._InteractionBlockingArea = blocking.gameObject;
+        backgroundObject.SetActive(true);
 
         var driverObject = GameObject.CreateUI("VisualNobelSceneBase", ui.transform);
         driverObject.SetActive(false);

@@ -98,7 +98,7 @@ public sealed class StoryTapTests
         using var f = new StoryBed(new Dictionary<string, string> { ["en"] = Sheet(
             Row("챕터", "시작", value: "T1"),
             Row("스탠딩", "등장", speaker: "타옌"),
-            Row("화면연출", "흔들기"),
+            "화면연출;실행;;회상;;;;;;;;;;;",
             Row("화면정리"),
             Row("시나리오", "나레이션", "L1", text: "a clear stage"),
             Row("챕터", "끝", value: "T1")) });
@@ -106,7 +106,9 @@ public sealed class StoryTapTests
         f.host.StepUntil(() => f.driver.playIndex == 3, "the screen-clear row");
         Assert.DoesNotContain(f.driver._standingCgOperator!.getStandingCgElementControllers, slot => slot.getCharacterName is not null);
         Assert.False(f.driver._standingCgOperator.getIsLoading);
-        Assert.Empty(f.driver._screenEffectOperator!.runningEffects);
+        var effects = f.driver._screenEffectOperator!;
+        Assert.Null(effects.overlaySequence);
+        Assert.DoesNotContain(effects._overlaySpriteRenderers, overlay => overlay.gameObject.activeSelf);
         f.host.RunFrames(1);
         Assert.Equal("a clear stage", f.dialogue.shownText);
     }
