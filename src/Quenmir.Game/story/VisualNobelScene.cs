@@ -9,7 +9,11 @@ namespace Vyr.GeneralCode.VisualNobel;
 /// </summary>
 public static class VisualNobelScene
 {
-    public static void Register() => SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build());
+    public static void Register()
+    {
+        DialogueTemplates.Register();
+        SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build());
+    }
 
     public static VisualNobelSceneBase Build()
     {
@@ -24,6 +28,7 @@ public static class VisualNobelScene
         var areaButton = area.gameObject.AddComponent<Button>();
         areaButton.targetGraphic = area;
         var dialogue = Operator<DialogueOperator>("DialogueOperator", ui.transform);
+        dialogue._standingCgOperator = standing;
         var choices = Operator<ChoiceOperator>("ChoiceOperator", ui.transform);
         var menu = Operator<VisualNobelMenuOperator>("VisualNobelMenuOperator", ui.transform);
         var log = Operator<ScriptLogOperator>("ScriptLogOperator", ui.transform);
