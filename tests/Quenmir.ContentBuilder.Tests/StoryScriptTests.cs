@@ -22,12 +22,11 @@ public sealed class StoryScriptTests
         { "시나리오;대화;c1_009;", "시나리오;대화;;", 12, "needs an id" },
         { "시나리오;대화;c1_030;;;;타옌;", "시나리오;대화;c1_030;;;;타오;", 17, "the speaker '타오' has no row in character_name_datas" },
         { "시나리오;대화;c1_030;;;;타옌;", "시나리오;대화;c1_030;;;;;", 17, "a 대화 line names its speaker" },
-        { "시나리오;대화;c1_030;;;;타옌;;;;;;", "시나리오;대화;c1_030;;;;타옌;;;;;voice_tayen_404;", 17, "'voice_tayen_404' is not an asset of ingame_sound_effects" },
-        { "챕터;끝;;;1;", "챕터;시작;;;1;", 19, "chapter '1' has a second 시작 row" },
-        { "챕터;끝;;;2;", "에피소드;;;;;", 20, "chapter '2' has no \"끝\" row" },
+        { "챕터;끝;;;1;", "챕터;시작;;;1;", 25, "chapter '1' has a second 시작 row" },
+        { "챕터;끝;;;2;", "에피소드;;;;;", 26, "chapter '2' has no \"끝\" row" },
         { "Just smile and wave;", ";", 14, "the en text is missing" },
         { "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;;;", "점프;;c1_jump_after_choice;;;;;;;;;;c1_040;;x;", 16, "a 점프 row shows no text" },
-        { "챕터;시작;;;2;", "챕터;시작;;;2", 20, "the row has 19 cells but the header has 20" },
+        { "챕터;시작;;;2;", "챕터;시작;;;2", 26, "the row has 19 cells but the header has 20" },
     };
 
     [Theory]

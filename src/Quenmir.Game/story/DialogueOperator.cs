@@ -360,7 +360,15 @@ public class DialogueOperator : MonoBase
         {
             return null;
         }
-        var row = ConstDataManager.getInstance?.GetCharacterBodyInfoData(speaker, body);
+        CharacterBodyInfoData? row;
+        try
+        {
+            row = ConstDataManager.getInstance?.GetCharacterBodyInfoData(speaker, body);
+        }
+        catch (ConstDataException)
+        {
+            row = null; // no row or more than one for that costume: the line shows in the box without a portrait
+        }
         return row == null ? null : AssetBundleManager.getInstance?.GetSpriteAsset(row.getBodySpriteName, StandingCgOperator.StandingCgsPackage);
     }
 
