@@ -23,7 +23,6 @@ public sealed class StoryScriptTests
         { "시나리오;대화;c1_009;", "시나리오;대화;;", "시나리오;대화;c1_009;", "needs an id" },
         { "시나리오;대화;c1_030;;;;타옌;", "시나리오;대화;c1_030;;;;타오;", "시나리오;대화;c1_030;", "the speaker '타오' has no row in character_name_datas" },
         { "시나리오;대화;c1_030;;;;타옌;", "시나리오;대화;c1_030;;;;;", "시나리오;대화;c1_030;", "a 대화 line names its speaker" },
-        { "시나리오;대화;c1_030;;;;타옌;;;;;;", "시나리오;대화;c1_030;;;;타옌;;;;;voice_tayen_404;", "시나리오;대화;c1_030;", "'voice_tayen_404' is not an asset of ingame_sound_effects" },
         { "챕터;끝;;;1;", "챕터;시작;;;1;", "챕터;끝;;;1;", "chapter '1' has a second 시작 row" },
         { "챕터;끝;;;2;", "에피소드;;;;;", "챕터;시작;;;2;", "chapter '2' has no \"끝\" row" },
         { "Just smile and wave;", ";", "Just smile and wave;", "the en text is missing" },

@@ -57,6 +57,7 @@ public static class ContentBuild
         Sheets.ConstSheetValidator.Validate(contentRoot, manifest);
         ManagementDataValidator.Validate(contentRoot, manifest);
         Story.StoryScriptValidator.Validate(contentRoot, manifest, log);
+        Story.StoryAssetsValidator.Validate(manifest);
         var previous = BuildState.Load(outputRoot);
         var next = new BuildState();
         var outputs = new ConcurrentBag<string>();

@@ -10,6 +10,21 @@ internal static class ConstTableKeys
 {
     public const string ConstPackage = "common_const_datas";
 
+    // ---- templates and sprites the story scene takes by name (a missing template would leave it without a box) ----
+
+    public const string PrefabsPackage = "common_prefabs";
+    public const string SpritesPackage = "common_sprites";
+    public const string NarrationDialogueTemplate = "NarationDialogue";
+    public const string NormalDialogueTemplate = "NormalDialogue";
+    public const string FaceDialogueTemplate = "FaceDialogue";
+    public const string TalkBoxSprite = "img_play_textboxB";
+    public const string InnerVoiceBoxSprite = "img_play_textboxC";
+    public const string ShoutBoxSprite = "img_play_textboxD";
+
+    public static readonly string[] RequiredTemplates = [NarrationDialogueTemplate, NormalDialogueTemplate, FaceDialogueTemplate];
+
+    public static readonly string[] RequiredSprites = [TalkBoxSprite, InnerVoiceBoxSprite, ShoutBoxSprite];
+
     // ---- sheet tables (package text assets) ----
 
     public const string CharacterProfile = "character_profile_datas";

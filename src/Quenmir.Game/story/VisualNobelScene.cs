@@ -9,7 +9,11 @@ namespace Vyr.GeneralCode.VisualNobel;
 /// </summary>
 public static class VisualNobelScene
 {
-    public static void Register() => SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build());
+    public static void Register()
+    {
+        DialogueTemplates.Register();
+        SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build());
+    }
 
     public static VisualNobelSceneBase Build()
     {
@@ -33,6 +37,7 @@ public static class VisualNobelScene
         var storyUi = UiKit.Stretch("StoryInterface", ui.transform);
         var uiGroup = storyUi.gameObject.AddComponent<CanvasGroup>();
         var dialogue = Operator<DialogueOperator>("DialogueOperator", storyUi);
+        dialogue._standingCgOperator = standing;
         var choices = Operator<ChoiceOperator>("ChoiceOperator", storyUi);
         var menu = Operator<VisualNobelMenuOperator>("VisualNobelMenuOperator", storyUi);
         var log = Operator<ScriptLogOperator>("ScriptLogOperator", storyUi);

@@ -294,6 +294,12 @@ public class VisualNobelSceneBase : MonoBase
         }
         MarkBusy(_dialogueOperator);
         _dialogueOperator.Run(row).AddCompleteCallback(OnDialogueComplete);
+        // the next line's glyphs go into the atlas while this one is read
+        var next = playIndex + 1 < scriptRows.Count ? scriptRows.FindIndex(playIndex + 1, r => r.command == DialogueCommand) : -1;
+        if (next >= 0)
+        {
+            _dialogueOperator.WarmGlyphs(scriptRows[next]);
+        }
     }
 
     // The scene's sound rows and volume preview, made on first use from the two players the builder wired.

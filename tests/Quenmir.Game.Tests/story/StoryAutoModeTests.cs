@@ -30,8 +30,8 @@ public sealed class StoryAutoModeTests
     [Fact]
     public void A_line_still_busy_when_the_wait_ends_advances_only_after_its_own_end_and_a_new_wait()
     {
-        using var f = new StoryBed(StoryDriverTests.Fixture, autoModeSpeed: 100);
-        f.dialogue.lineSeconds = 2f;
+        // speed 7: "Line one" types for 0.15 + 2/7 × 7 + 0.3 = 2.45 s
+        using var f = new StoryBed(StoryDriverTests.Fixture, autoModeSpeed: 100, textTypingSpeed: 7);
         f.RunUntilFirstLine();
         f.driver.ApplyAutoMode(true); // the 0.5 s wait starts now, while the line has 2 s to go
         f.host.RunFrames(60);

@@ -18,7 +18,7 @@ internal sealed class StoryBed : IDisposable
     private readonly BuiltInFolder builtIn = new();
 
     /// <param name="beforeScene">Runs just before the story scene loads (a test sets a script source or writes its files there).</param>
-    public StoryBed(IReadOnlyDictionary<string, string> scripts, string chapterId = "T1", bool replay = false, int autoModeSpeed = 50,
+    public StoryBed(IReadOnlyDictionary<string, string> scripts, string chapterId = "T1", bool replay = false, int autoModeSpeed = 50, int textTypingSpeed = 50,
         Action<StoryBed>? beforeScene = null)
     {
         bed = new BackendBed();
@@ -49,7 +49,7 @@ internal sealed class StoryBed : IDisposable
         var local = LocalDataManager.getInstance!;
         local.SaveLanguage(SystemLanguage.English);
         var o = local.getOptionValue;
-        local.SaveOptionValue(o.bgmVolume, o.soundEffectVolume, o.voiceVolume, o.textTypingSpeed, autoModeSpeed,
+        local.SaveOptionValue(o.bgmVolume, o.soundEffectVolume, o.voiceVolume, textTypingSpeed, autoModeSpeed,
             o.isReceiveServerMessagePushAlarm, o.isReceiveRechargeComplitePushAlarm);
 
         playerAnalytics = new LocalPlayerAnalytics(Path.Combine(host.dataPath, LocalPlayerAnalytics.FileName));

@@ -6,10 +6,12 @@ namespace Quenmir.Game.Tests.story;
 /// <summary>The five rules of a tap on the story screen, each against the rule below it.</summary>
 public sealed class StoryTapTests
 {
-    private static StoryBed AtFirstLine(float lineSeconds = 0f)
+    // Typing speed 1 keeps the first line ("Line one") typing for over 14 s.
+    private const int SlowTyping = 1;
+
+    private static StoryBed AtFirstLine(int typingSpeed = 50)
     {
-        var f = new StoryBed(StoryDriverTests.Fixture);
-        f.dialogue.lineSeconds = lineSeconds;
+        var f = new StoryBed(StoryDriverTests.Fixture, textTypingSpeed: typingSpeed);
         f.RunUntilFirstLine();
         return f;
     }
@@ -41,7 +43,7 @@ public sealed class StoryTapTests
     [Fact]
     public void A_tap_in_automatic_mode_only_switches_it_off()
     {
-        using var f = AtFirstLine(lineSeconds: 10f);
+        using var f = AtFirstLine(typingSpeed: SlowTyping);
         f.driver.ApplyAutoMode(true);
         f.driver.OnClickInteractionArea();
         Assert.False(f.driver.isAutoMode);
@@ -52,7 +54,7 @@ public sealed class StoryTapTests
     [Fact]
     public void A_tap_while_a_line_is_busy_completes_it_and_the_next_tap_runs_the_next_row_one_frame_later()
     {
-        using var f = AtFirstLine(lineSeconds: 10f);
+        using var f = AtFirstLine(typingSpeed: SlowTyping);
         f.driver.OnClickInteractionArea();
         Assert.DoesNotContain(f.dialogue, f.driver.runningOperators);
         f.host.RunFrames(3);

@@ -62,7 +62,20 @@ public static class SpokenLines
             }
             if (source.String("script") is { } script)
             {
-                if (FindText(packages, script) is { } file)
+                var scriptAsset = packages.SelectMany(p => p.assets).FirstOrDefault(a => a.type == AssetType.TextAsset && a.name == script);
+                if (scriptAsset is { language: { } language, source: { } storySource })
+                {
+                    // a script rendered from the one story source: its rows in the script's own cell order
+                    foreach (var row in Story.StoryScript.Load(contentRoot, storySource).sheet.rows)
+                    {
+                        var cells = Story.StoryScript.ScriptCells(row, language);
+                        if (cells[0] == ScriptCommand)
+                        {
+                            Add(cells[12], cells[6], cells[11], storySource, row.line);
+                        }
+                    }
+                }
+                else if (FindText(packages, script) is { } file)
                 {
                     foreach (var (line, cells) in ReadSheet(contentRoot, file))
                     {

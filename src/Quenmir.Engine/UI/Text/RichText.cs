@@ -8,11 +8,22 @@ internal readonly record struct StyledChar(char character, int codepoint, int in
 /// <summary>
 /// The label's small markup: <c>&lt;color=name&gt;</c> or <c>&lt;color=#rrggbb[aa]&gt;</c> … <c>&lt;/color&gt;</c>,
 /// <c>&lt;b&gt;</c> … <c>&lt;/b&gt;</c> and <c>&lt;size=N&gt;</c> (N units, or N% of the label size) …
-/// <c>&lt;/size&gt;</c>. Tags nest; anything else in angle brackets is ordinary text. Turned off, every
-/// character is ordinary text (names and nicknames the player typed).
+/// <c>&lt;/size&gt;</c>. Tags nest; anything else in angle brackets is ordinary text. <c>&lt;lt&gt;</c> draws
+/// one literal '&lt;', so text the player typed can sit inside marked-up text (<see cref="Escape"/>). Turned
+/// off, every character is ordinary text (names and nicknames the player typed).
 /// </summary>
-internal static class RichText
+public static class RichText
 {
+    /// <summary>The literal-'&lt;' tag that <see cref="Escape"/> writes.</summary>
+    public const string LessThanTag = "<lt>";
+
+    /// <summary>
+    /// Text the player typed, made safe to put inside marked-up text: every '&lt;' becomes the literal tag, so
+    /// nothing in it can open a tag and it shows exactly as typed.
+    /// </summary>
+    public static string Escape(string? text) =>
+        string.IsNullOrEmpty(text) ? "" : text.Replace("<", LessThanTag, StringComparison.Ordinal);
+
     private static readonly Dictionary<string, Color> named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["black"] = Color.black,
@@ -37,6 +48,12 @@ internal static class RichText
         var bold = 0;
         for (var i = 0; i < text.Length;)
         {
+            if (rich && text[i] == '<' && string.CompareOrdinal(text, i, LessThanTag, 0, LessThanTag.Length) == 0)
+            {
+                output.Add(new StyledChar('<', '<', i, 1, colors.Count > 0 ? colors[^1] : null, bold > 0, sizes.Count > 0 ? sizes[^1] : null));
+                i += LessThanTag.Length;
+                continue;
+            }
             if (rich && text[i] == '<' && TryTag(text, i, baseSize, colors, sizes, ref bold, out var end))
             {
                 i = end;
