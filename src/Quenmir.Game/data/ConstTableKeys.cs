@@ -114,6 +114,8 @@ internal static class ConstTableKeys
         "scene_restart",
         // the story scene's automatic-mode toggle
         "story_auto_mode",
+        // the title of the story's backlog window
+        "story_backlog_title",
     ];
 
     /// <summary>The message keys the screens name in code.</summary>

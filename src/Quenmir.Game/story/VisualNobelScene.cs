@@ -12,6 +12,7 @@ public static class VisualNobelScene
     public static void Register()
     {
         DialogueTemplates.Register();
+        ScriptLogTemplates.Register();
         SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build());
     }
 
@@ -41,6 +42,7 @@ public static class VisualNobelScene
         var choices = Operator<ChoiceOperator>("ChoiceOperator", storyUi);
         var menu = Operator<VisualNobelMenuOperator>("VisualNobelMenuOperator", storyUi);
         var log = Operator<ScriptLogOperator>("ScriptLogOperator", storyUi);
+        log._windowController = ScriptLogTemplates.BuildWindow(log.transform);
         var blocking = UiKit.Stretch(UiKit.Picture("InteractionBlockingArea", ui.transform, null, new Color(0, 0, 0, 0)));
         blocking.gameObject.SetActive(false);
 

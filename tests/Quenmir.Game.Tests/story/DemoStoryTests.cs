@@ -33,7 +33,7 @@ public sealed class DemoStoryTests
             if (f.choices.shownCount > 0)
             {
                 f.choices.Click(option);
-                f.host.StepUntil(() => f.choices.shownCount == 0 && f.log.Count > 0 && f.log[^1].command == "시나리오", "the option's target line");
+                f.host.StepUntil(() => f.choices.shownCount == 0 && f.log.Count > 0 && !f.log[^1].isChoice, "the option's target line");
                 continue;
             }
             f.RunUntilLineRead();
@@ -45,8 +45,8 @@ public sealed class DemoStoryTests
         Assert.Null(f.driver.scriptFault);
         f.RunUntilLobby();
 
-        var chosen = f.log.Single(r => r.command == "선택지");
-        Assert.Equal((option + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), chosen.Cell(ScriptRow.ValueCell));
+        var chosen = f.log.Single(r => r.isChoice);
+        Assert.Equal(ScriptLogOperator.ChoiceName((option + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), chosen.characterName);
         Assert.Equal(chapterId == "1" ? "2" : "3", f.data.getBackupData.playChapterId);
         Assert.True(f.log.Count >= 8);
     }

@@ -26,7 +26,7 @@ internal sealed class StoryBed : IDisposable
         builtIn.WriteResource("built_in_message_datas.csv", "key;ko;en;es;pt;fr;de;note\n" +
             "story_script_error;이야기 오류;EN:story_script_error;;;;;\nask_application_quit;종료?;Quit?;;;;;\n");
         builtIn.WriteResource("built_in_button_text_datas.csv", "key;ko;en;es;pt;fr;de;note\nok_button;확인;OK;;;;;\ncancle_button;취소;Cancel;;;;;\n" +
-            "story_auto_mode;자동;Auto;;;;;\n");
+            "story_auto_mode;자동;Auto;;;;;\nstory_backlog_title;지난 대화;Backlog;;;;;\n");
         var constants = TestPackages.Write(ConstDataManager.CommonConstDatasPackage, LoadResourceType.BUILT_IN, w => w
             .AddTextAsset("chapter_trigger_datas",
                 "chapter;story_type;unlock_currency;unlock_value;exit_event;next_chapter;record_index\n" +
@@ -123,7 +123,7 @@ internal sealed class StoryBed : IDisposable
     public void RunStartUp() => host.StepUntil(() => driver.isPlayable || driver.scriptFault is not null, "the story start-up");
 
     /// <summary>The backlog's records: one per line shown and per option chosen.</summary>
-    public List<ScriptRow> log => driver._scriptLogOperator!.logDatas;
+    public List<ScriptLogElementData> log => driver._scriptLogOperator!.logDatas;
 
     /// <summary>Runs until the first line of the chapter is on screen.</summary>
     public void RunUntilFirstLine()

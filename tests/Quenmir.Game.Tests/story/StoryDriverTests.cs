@@ -39,8 +39,8 @@ public sealed class StoryDriverTests
             f.RunUntilLineRead();
             f.TapToNextLine();
         }
-        Assert.Equal(["Line one", "Line two", "first of two", "second of two"], f.log.Select(r => r.Cell(ScriptRow.TextCell)));
-        Assert.Equal([1, 2, 5, 8], f.log.Select(r => f.driver.scriptRows.IndexOf(r)));
+        Assert.Equal(["Line one", "Line two", "first of two", "second of two"], f.log.Select(r => r.script));
+        Assert.Equal(["L1", "L2", "SAME", "SAME"], f.log.Select(r => r.id));
         Assert.Equal(2, f.choices.shownCount);
         Assert.Contains(f.choices, f.driver.runningOperators);
     }
@@ -118,7 +118,7 @@ public sealed class StoryDriverTests
         f.host.RunFrames(1);
         Assert.Equal(1, f.driver.playIndex);
         Assert.Equal("Line one", f.dialogue.shownText); // the box on screen keeps its line
-        Assert.Equal("첫 번째 줄", f.log.Single().Cell(ScriptRow.TextCell)); // the backlog takes the new language
+        Assert.Equal("첫 번째 줄", f.log.Single().script); // the backlog takes the new language
         Assert.Equal("두 번째 줄", f.driver.scriptRows[2].Cell(ScriptRow.TextCell));
 
         Assert.Equal("두 번째 줄", f.TapToNextLine());

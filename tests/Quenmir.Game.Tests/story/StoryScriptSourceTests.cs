@@ -80,6 +80,6 @@ public sealed class StoryScriptSourceTests
         f.RunUntilLobby();
 
         Assert.Equal([("메인-T1-CHO_NULL", 4)], f.PlayEvents());
-        Assert.DoesNotContain(f.log, r => r.command == "선택지");
+        Assert.DoesNotContain(f.log, r => r.isChoice);
     }
 }

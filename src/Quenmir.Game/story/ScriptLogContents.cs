@@ -1,0 +1,48 @@
+using Quenmir.Engine;
+using Quenmir.Engine.UI;
+
+namespace Vyr.GeneralCode.VisualNobel;
+
+/// <summary>
+/// The backlog window's contents: a vertical list of records that keeps its items while the window is closed, so
+/// an opening adds only the records made since the last one, and then brings the newest into view.
+/// </summary>
+public class ScriptLogContents : PanelContents
+{
+    public InfiniteScroll? _verticalScrollList;
+
+    public readonly List<ScriptLogElementData> insertedLogDatas = new();
+
+    /// <summary>Inserts the records from the first one not yet inserted, then scrolls to the last on the next frame.</summary>
+    public void SetScriptLogElementUiDatas(List<ScriptLogElementData> records)
+    {
+        if (_verticalScrollList == null)
+        {
+            return;
+        }
+        for (var index = insertedLogDatas.Count; index < records.Count; index++)
+        {
+            _verticalScrollList.Append(records[index]);
+            insertedLogDatas.Add(records[index]);
+        }
+        // The list lays its rows out in this frame; the move waits for that, on an object that outlives this one.
+        var list = _verticalScrollList;
+        Behaviour host = GameManager.getInstance is { } manager ? manager : this;
+        RoutineUtility.InvokeDelayed(host, () =>
+        {
+            if (Object.IsAlive(list))
+            {
+                list.MoveToLast();
+            }
+        }, 0f);
+    }
+
+    public void Clear()
+    {
+        if (_verticalScrollList != null)
+        {
+            _verticalScrollList.Clear();
+        }
+        insertedLogDatas.Clear();
+    }
+}
