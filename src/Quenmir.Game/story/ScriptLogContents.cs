@@ -37,11 +37,15 @@ public class ScriptLogContents : PanelContents
         }, 0f);
     }
 
+    /// <summary>Empties the list and forgets what was inserted.</summary>
     public void Clear()
     {
         if (_verticalScrollList != null)
         {
             _verticalScrollList.Clear();
+            // Let go of the rows now: the same records come back with new texts, and a row still holding its
+            // record would keep showing the old one.
+            _verticalScrollList.Refresh();
         }
         insertedLogDatas.Clear();
     }

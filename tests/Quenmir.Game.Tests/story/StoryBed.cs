@@ -32,7 +32,12 @@ internal sealed class StoryBed : IDisposable
                 "chapter;story_type;unlock_currency;unlock_value;exit_event;next_chapter;record_index\n" +
                 "T1;메인;;;;T2;2\nT2;메인;;;;T3;3\n1;메인;;;;2;4\n2;메인;;;;3;5\n", ".csv")
             .AddTextAsset("message_datas", "key;ko;en;es;pt;fr;de;note\nask_return_lobby;돌아갈까요?;EN:ask_return_lobby;;;;;\n", ".csv")
-            .AddTextAsset("character_name_datas", "key;ko;en;es;pt;fr;de;note\n타옌;타옌;Tayen;;;;;\n", ".csv"));
+            .AddTextAsset("character_name_datas", "key;ko;en;es;pt;fr;de;note\n타옌;타옌;Tayen;;;;;\n", ".csv")
+            .AddTextAsset("character_profile_datas", "character;name_color;face_icon;role;index_key\n" +
+                "미레;(255,133,176);face_mire;주인공;0\n타옌;(236,120,88);face_tayen;공략_캐릭터;1\n", ".csv"));
+        // the backlog's portraits
+        var faces = TestPackages.Write(ScriptLogOperator.PortraitPackage, LoadResourceType.BUILT_IN, w => w
+            .AddSprite("face_mire", TestPackages.Png(8, 8, 255, 133, 176)).AddSprite("face_tayen", TestPackages.Png(8, 8, 236, 120, 88)));
         var script = TestPackages.Write(VisualNobelSceneBase.ScriptPackageName, LoadResourceType.BUILT_IN, w =>
         {
             foreach (var (language, text) in scripts)
@@ -44,7 +49,7 @@ internal sealed class StoryBed : IDisposable
             .AddAudioClip("se_rain", stage.SoundFixture.Tone(0.5f), ".wav"));
         AssetBundleManager.getInstance!.LoadAssetBundleAll(TestPackages.Manifest(
             (ConstDataManager.CommonConstDatasPackage, constants), (VisualNobelSceneBase.ScriptPackageName, script),
-            (VisualNobelSceneBase.SoundEffectPackageName, effects)));
+            (VisualNobelSceneBase.SoundEffectPackageName, effects), (ScriptLogOperator.PortraitPackage, faces)));
 
         var local = LocalDataManager.getInstance!;
         local.SaveLanguage(SystemLanguage.English);

@@ -18,4 +18,22 @@ public sealed class StoryRestoreTests
         Assert.Equal(logIds, string.Join(",", f.log.Select(r => r.id)));
         Assert.Equal(replay || savedId == "C_missing" ? null : savedId, f.driver.currentSectionId);
     }
+
+    [Fact]
+    public void The_walk_records_the_walked_lines_and_the_chosen_option_as_play_would_show_them()
+    {
+        using var f = new StoryBed(StoryDriverTests.Fixture, beforeScene: b =>
+        {
+            b.data.getServerUserData.nickname = "하늘";
+            b.data.getBackupData.selectChoiceIds.Add("C_a");
+        });
+        f.RunStartUp();
+        f.host.StepUntil(() => f.dialogue.shownText.Length > 0, "the first line shown");
+
+        Assert.Equal("after A", f.dialogue.shownText);
+        Assert.Equal(["L1", "L2", "C_a", "A_END"], f.log.Select(r => r.id));
+        Assert.Equal(["Tayen", "", "<color=green>[ Choice 1 ]</color>", ""], f.log.Select(r => r.characterName));
+        Assert.Equal(["Line one", "Line two", "Option A", "after A"], f.log.Select(r => r.script));
+        Assert.Equal(["face_tayen", null, null, null], f.log.Select(r => r.profileSprite?.name));
+    }
 }
