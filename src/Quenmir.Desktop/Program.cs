@@ -49,6 +49,7 @@ public static class Program
         SampleScene.Register();
         WidgetGallery.Register();
         StandingGallery.Register();
+        BacklogGallery.Register();
         SceneryGallery.Register();
         PopupGallery.PopupGalleryScene.Register();
         if (!SceneLoader.IsRegistered(options.scene))

@@ -98,7 +98,7 @@ public static class ScriptLogTemplates
         least.preferredHeight = RowMinHeight;
 
         var card = UiKit.Stretch("Card", rt);
-        UiKit.Image(card, UiKit.raisedCard);
+        UiKit.Image(card, UiKit.panel);
         card.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
 
         var frame = UiKit.Picture("PortraitFrame", rt, UiKit.whiteCircle, UiPalette.Blossom);
