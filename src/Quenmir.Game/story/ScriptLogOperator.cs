@@ -104,7 +104,8 @@ public class ScriptLogOperator : MonoBase
     /// <summary>
     /// Takes each record's text from the reloaded rows. The scan goes on from where the previous record was found
     /// and never goes back, since records follow the script's order: a record whose id is no longer there runs the
-    /// scan to the end, and the records after it keep their old texts.
+    /// scan to the end, and the records after it keep their old texts. Ids are compared as they are, so a record
+    /// without an id takes the first row without one at or after the scan position.
     /// </summary>
     public void RefreshLocalizedScript(List<ScriptRow> rows)
     {
