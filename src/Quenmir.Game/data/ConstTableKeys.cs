@@ -112,8 +112,8 @@ internal static class ConstTableKeys
         "scene_continue_sign_in", "scene_start_normally", "scene_play_chapter_1_directly",
         "scene_play_chapter_1", "scene_play_chapter_2", "scene_play_chapter_4", "scene_options", "scene_link_google", "scene_sign_out",
         "scene_restart",
-        // the story scene's automatic-mode toggle
-        "story_auto_mode",
+        // the story scene's automatic-mode toggle and its menu bar's captions, in button order
+        "story_auto_mode", "story_menu_options", "story_menu_hide", "story_menu_backlog", "story_menu_lobby",
     ];
 
     /// <summary>The message keys the screens name in code.</summary>

@@ -12,6 +12,7 @@ public static class VisualNobelScene
     public static void Register()
     {
         DialogueTemplates.Register();
+        MenuTemplates.Register();
         SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build());
     }
 
@@ -40,6 +41,7 @@ public static class VisualNobelScene
         dialogue._standingCgOperator = standing;
         var choices = Operator<ChoiceOperator>("ChoiceOperator", storyUi);
         var menu = Operator<VisualNobelMenuOperator>("VisualNobelMenuOperator", storyUi);
+        menu._uiPanelCanvasGroup = uiGroup;
         var log = Operator<ScriptLogOperator>("ScriptLogOperator", storyUi);
         var blocking = UiKit.Stretch(UiKit.Picture("InteractionBlockingArea", ui.transform, null, new Color(0, 0, 0, 0)));
         blocking.gameObject.SetActive(false);
