@@ -14,18 +14,18 @@ namespace Vyr.GeneralCode.VisualNobel;
 public static class MenuTemplates
 {
     public const float BarLeft = 100f;
-    public const float BarTop = 40f;
+    public const float BarTop = 25f;
     public const float BarWidth = 660f;
-    public const float BarHeight = 140f;
+    public const float BarHeight = 170f;
 
     /// <summary>The bar's own left part lies under the switch, so the buttons start past it.</summary>
-    private const float ButtonsLeft = 84f;
+    private const float ButtonsLeft = 72f;
     private const float ButtonWidth = 140f;
-    private const float ButtonHeight = 132f;
-    private const float CaptionSize = 30f;
+    private const float ButtonHeight = 150f;
+    private const float CaptionSize = 28f;
 
-    public static readonly Vector2 SwitchCentre = new(88f, 110f);
-    private const float SwitchSize = 120f;
+    public static readonly Vector2 SwitchCentre = new(90f, 110f);
+    private const float SwitchSize = 136f;
 
     public const float ToggleLeft = 790f;
     public const float ToggleTop = 55f;
@@ -59,11 +59,11 @@ public static class MenuTemplates
         controller._panelCanvasGroup = root.AddComponent<CanvasGroup>();
 
         // The clip starts under the switch and leaves room for the bar's shadow.
-        var viewport = UiKit.Place(UiKit.Node("MenuBarViewport", root.transform), BarLeft, BarTop - 20f, BarWidth + 40f, BarHeight + 44f);
+        var viewport = UiKit.Place(UiKit.Node("MenuBarViewport", root.transform), BarLeft, BarTop - 22f, BarWidth + 40f, BarHeight + 44f);
         viewport.gameObject.AddComponent<Mask>().showMaskGraphic = false;
-        var bar = UiKit.Picture("MenuBarImage", viewport, UiKit.raisedCard, sliced: true);
+        var bar = UiKit.Picture("MenuBarImage", viewport, UiKit.whitePill, sliced: true);
         bar.raycastTarget = true; // touches between the buttons stay on the bar rather than advancing the story
-        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(BarWidth / 2f, 2f), new Vector2(BarWidth, BarHeight));
+        UiKit.Place(bar, new Vector2(0f, 0.5f), new Vector2(BarWidth / 2f, 0f), new Vector2(BarWidth, BarHeight));
         controller._menuBarImageTransform = bar.rectTransform;
 
         var group = bar.gameObject.AddComponent<MenuButtonGroupController>();
@@ -84,7 +84,7 @@ public static class MenuTemplates
         switchButton.colors = UiPalette.PressTint;
         var arrow = UiKit.Picture("MenuBarSwitchArrow", switchImage.transform, MenuIcons.arrow, UiPalette.Lilac);
         arrow.raycastTarget = false;
-        UiKit.Place(arrow, new Vector2(0.5f, 0.5f), new Vector2(-3f, 2f), new Vector2(64f, 64f));
+        UiKit.Place(arrow, new Vector2(0.5f, 0.5f), new Vector2(-3f, 3f), new Vector2(70f, 70f));
         controller._menuBarSwitchButton = switchButton;
         controller._menuBarSwitchImageTransform = arrow.transform;
     }
@@ -95,16 +95,16 @@ public static class MenuTemplates
         UiKit.Place(hit, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(ButtonWidth - 6f, ButtonHeight));
         var badge = UiKit.Picture("Badge", hit.transform, UiKit.pinkCircle);
         badge.raycastTarget = false;
-        UiKit.Place(badge, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(80f, 80f));
+        UiKit.Place(badge, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(84f, 84f));
         var glyph = UiKit.Picture("Icon", badge.transform, icon, UiPalette.White);
         glyph.raycastTarget = false;
-        UiKit.Place(glyph, new Vector2(0.5f, 0.5f), new Vector2(0f, 1f), new Vector2(52f, 52f));
+        UiKit.Place(glyph, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(54f, 54f));
         var button = hit.gameObject.AddComponent<Button>();
         button.targetGraphic = badge;
         button.colors = UiPalette.PressTint;
         var caption = UiKit.Label("Caption", hit.transform, "", CaptionSize, UiPalette.Ink);
         caption.bold = true;
-        UiKit.Place(caption, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(ButtonWidth - 10f, 40f));
+        UiKit.Place(caption, new Vector2(0.5f, 0.5f), new Vector2(0f, -38f), new Vector2(ButtonWidth - 12f, 36f));
         caption.ShrinkToFit(20f);
         UiKit.Localize(caption, ConstDataManager.BuiltInButtonTextTableName, captionKey);
         return (button, caption);

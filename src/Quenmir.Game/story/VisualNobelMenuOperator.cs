@@ -7,9 +7,9 @@ namespace Vyr.GeneralCode.VisualNobel;
 /// <summary>
 /// The in-story menu: builds the sliding menu bar (options, hide the interface, backlog, back to the lobby) and the
 /// automatic-mode toggle from the in-game prefab package, binds their buttons, and lets the story driver hide and
-/// show the interface and reflect automatic mode. A template the package lacks is logged as an error and that part
-/// is left out, so the chapter still plays without it (a tap still advances; the device's back key still offers
-/// the way back to the lobby).
+/// show the interface and reflect automatic mode. A template the package lacks is logged as an error (a package not
+/// listed at all only as a warning) and that part is left out, so the chapter still plays without it: a tap still
+/// advances, and the device's back key still offers the way back to the lobby.
 /// </summary>
 public class VisualNobelMenuOperator : MonoBase
 {
@@ -102,7 +102,9 @@ public class VisualNobelMenuOperator : MonoBase
         var handle = AssetBundleManager.getInstance?.InstantiateTemplateAssetAsync(templateName, PrefabsPackage, transform);
         if (handle == null)
         {
-            EngineLog.Error($"the package '{PrefabsPackage}' is not known, so the menu template '{templateName}' cannot be made; the story goes without it");
+            // No package list at all (the scene started without the patch step, as a debugging start or a bare
+            // scene test does): nothing is broken in the content, so this is only a warning.
+            EngineLog.Warning($"the package '{PrefabsPackage}' is not known, so the menu template '{templateName}' cannot be made; the story goes without it");
             made(null);
             yield break;
         }

@@ -10,12 +10,12 @@ namespace Quenmir.Game.Tests.story;
 /// </summary>
 internal static class StoryMenuTaps
 {
-    public static readonly Vector2 Switch = new(88f, 110f);
+    public static readonly Vector2 Switch = new(90f, 110f);
     public static readonly Vector2 AutoToggle = new(910f, 110f);
-    public static readonly Vector2 Options = new(254f, 110f);
-    public static readonly Vector2 Hide = new(394f, 110f);
-    public static readonly Vector2 Backlog = new(534f, 110f);
-    public static readonly Vector2 Lobby = new(674f, 110f);
+    public static readonly Vector2 Options = new(242f, 110f);
+    public static readonly Vector2 Hide = new(382f, 110f);
+    public static readonly Vector2 Backlog = new(522f, 110f);
+    public static readonly Vector2 Lobby = new(662f, 110f);
     public static readonly Vector2 MiddleOfTheStage = new(540f, 1000f);
 
     public static VisualNobelMenuOperator Menu(this StoryBed f) => f.driver._visualNobelMenuOperator!;
