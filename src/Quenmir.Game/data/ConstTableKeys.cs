@@ -25,6 +25,13 @@ internal static class ConstTableKeys
 
     public static readonly string[] RequiredSprites = [TalkBoxSprite, InnerVoiceBoxSprite, ShoutBoxSprite];
 
+    // the in-story menu's templates: a missing one leaves the chapter without its menu bar or automatic-mode toggle
+    public const string MenuPrefabsPackage = "ingame_prefabs";
+    public const string MenuBarTemplate = "HorizontalMenuBar";
+    public const string ToggleButtonTemplate = "ToggleButton";
+
+    public static readonly string[] RequiredMenuTemplates = [MenuBarTemplate, ToggleButtonTemplate];
+
     // ---- sheet tables (package text assets) ----
 
     public const string CharacterProfile = "character_profile_datas";

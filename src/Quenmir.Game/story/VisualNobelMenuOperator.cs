@@ -13,9 +13,9 @@ namespace Vyr.GeneralCode.VisualNobel;
 /// </summary>
 public class VisualNobelMenuOperator : MonoBase
 {
-    public const string PrefabsPackage = "ingame_prefabs";
-    public const string MenuBarTemplate = "HorizontalMenuBar";
-    public const string ToggleButtonTemplate = "ToggleButton";
+    public const string PrefabsPackage = ConstTableKeys.MenuPrefabsPackage;
+    public const string MenuBarTemplate = ConstTableKeys.MenuBarTemplate;
+    public const string ToggleButtonTemplate = ConstTableKeys.ToggleButtonTemplate;
 
     public const int OptionButtonIndex = 0;
     public const int HideButtonIndex = 1;
