@@ -10,6 +10,8 @@ public sealed class StoryAssetsValidationTests
     [InlineData("NarationDialogue", "template 'NarationDialogue' in the package 'common_prefabs'")]
     [InlineData("FaceDialogue", "template 'FaceDialogue' in the package 'common_prefabs'")]
     [InlineData("img_play_textboxD", "sprite 'img_play_textboxD' in the package 'common_sprites'")]
+    [InlineData("HorizontalMenuBar", "template 'HorizontalMenuBar' in the package 'ingame_prefabs'")]
+    [InlineData("ToggleButton", "template 'ToggleButton' in the package 'ingame_prefabs'")]
     public void A_missing_text_box_asset_fails_the_build_naming_it(string asset, string named)
     {
         using var folder = new ContentFolder();

@@ -32,8 +32,8 @@ public class ShellSceneTextFitTests
         var (inspected, findings) = WindowTextFitTests.Open(language, () =>
         {
             GameScenes.Register();
-            // Scenes after the patch step read the package tables, which the patch opens.
-            if (scene == SceneManager.AccountSceneName)
+            // Scenes after the patch step read the package tables and the story its menu templates, which the patch opens.
+            if (scene is SceneManager.AccountSceneName or SceneManager.VisualNobelSceneName)
             {
                 Quenmir.Desktop.Sample.SampleContent.EnsurePackagesOpen();
             }

@@ -25,6 +25,13 @@ internal static class ConstTableKeys
 
     public static readonly string[] RequiredSprites = [TalkBoxSprite, InnerVoiceBoxSprite, ShoutBoxSprite];
 
+    // the in-story menu's templates: a missing one leaves the chapter without its menu bar or automatic-mode toggle
+    public const string MenuPrefabsPackage = "ingame_prefabs";
+    public const string MenuBarTemplate = "HorizontalMenuBar";
+    public const string ToggleButtonTemplate = "ToggleButton";
+
+    public static readonly string[] RequiredMenuTemplates = [MenuBarTemplate, ToggleButtonTemplate];
+
     // ---- sheet tables (package text assets) ----
 
     public const string CharacterProfile = "character_profile_datas";
@@ -112,8 +119,8 @@ internal static class ConstTableKeys
         "scene_continue_sign_in", "scene_start_normally", "scene_play_chapter_1_directly",
         "scene_play_chapter_1", "scene_play_chapter_2", "scene_play_chapter_4", "scene_options", "scene_link_google", "scene_sign_out",
         "scene_restart",
-        // the story scene's automatic-mode toggle
-        "story_auto_mode",
+        // the story scene's automatic-mode toggle and its menu bar's captions, in button order
+        "story_auto_mode", "story_menu_options", "story_menu_hide", "story_menu_backlog", "story_menu_lobby",
         // the title of the story's backlog window
         "story_backlog_title",
     ];

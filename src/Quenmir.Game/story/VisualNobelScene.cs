@@ -13,6 +13,7 @@ public static class VisualNobelScene
     {
         DialogueTemplates.Register();
         ScriptLogTemplates.Register();
+        MenuTemplates.Register();
         SceneLoader.Register(SceneManager.VisualNobelSceneName, _ => Build());
     }
 
@@ -41,6 +42,7 @@ public static class VisualNobelScene
         dialogue._standingCgOperator = standing;
         var choices = Operator<ChoiceOperator>("ChoiceOperator", storyUi);
         var menu = Operator<VisualNobelMenuOperator>("VisualNobelMenuOperator", storyUi);
+        menu._uiPanelCanvasGroup = uiGroup;
         var log = Operator<ScriptLogOperator>("ScriptLogOperator", storyUi);
         log._windowController = ScriptLogTemplates.BuildWindow(log.transform);
         var blocking = UiKit.Stretch(UiKit.Picture("InteractionBlockingArea", ui.transform, null, new Color(0, 0, 0, 0)));

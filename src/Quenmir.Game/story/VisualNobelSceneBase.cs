@@ -359,7 +359,7 @@ public class VisualNobelSceneBase : MonoBase
         }
         if (_visualNobelMenuOperator != null && !_visualNobelMenuOperator.getisShowUiCanvas)
         {
-            _visualNobelMenuOperator.setUiCanvas(true);
+            _visualNobelMenuOperator.setUiCanvas = true;
             return;
         }
         if (isAutoMode)

@@ -10,7 +10,8 @@ namespace Quenmir.Game.Tests.story;
 /// <summary>
 /// The story scene on a headless host at 60 frames a second: a signed-in guest on the embedded backend, the game's
 /// scenes and popup layer, a small constant package (chapters "T1" -> "T2"), the script package
-/// "ingame_script_datas" holding the scripts handed in (by language code), and the player-analytics log. The
+/// "ingame_script_datas" holding the scripts handed in (by language code), the menu's package "ingame_prefabs"
+/// (both templates unless a test names fewer), and the player-analytics log. The
 /// player owns the ad removal so a change back to the lobby goes straight there.
 /// </summary>
 internal sealed class StoryBed : IDisposable
@@ -19,7 +20,7 @@ internal sealed class StoryBed : IDisposable
 
     /// <param name="beforeScene">Runs just before the story scene loads (a test sets a script source or writes its files there).</param>
     public StoryBed(IReadOnlyDictionary<string, string> scripts, string chapterId = "T1", bool replay = false, int autoModeSpeed = 50, int textTypingSpeed = 50,
-        Action<StoryBed>? beforeScene = null)
+        Action<StoryBed>? beforeScene = null, IReadOnlyList<string>? menuTemplates = null)
     {
         bed = new BackendBed();
         bed.SignUpGuest();
@@ -47,9 +48,17 @@ internal sealed class StoryBed : IDisposable
         });
         var effects = TestPackages.Write(VisualNobelSceneBase.SoundEffectPackageName, LoadResourceType.BUILT_IN, w => w
             .AddAudioClip("se_rain", stage.SoundFixture.Tone(0.5f), ".wav"));
+        var prefabs = TestPackages.Write(VisualNobelMenuOperator.PrefabsPackage, LoadResourceType.VERSION_PATCH_DOWNLOAD_SERVER, w =>
+        {
+            foreach (var name in menuTemplates ?? [VisualNobelMenuOperator.MenuBarTemplate, VisualNobelMenuOperator.ToggleButtonTemplate])
+            {
+                w.AddTemplate(name, name);
+            }
+        });
         AssetBundleManager.getInstance!.LoadAssetBundleAll(TestPackages.Manifest(
             (ConstDataManager.CommonConstDatasPackage, constants), (VisualNobelSceneBase.ScriptPackageName, script),
-            (VisualNobelSceneBase.SoundEffectPackageName, effects), (ScriptLogOperator.PortraitPackage, faces)));
+            (VisualNobelSceneBase.SoundEffectPackageName, effects), (ScriptLogOperator.PortraitPackage, faces),
+            (VisualNobelMenuOperator.PrefabsPackage, prefabs)));
 
         var local = LocalDataManager.getInstance!;
         local.SaveLanguage(SystemLanguage.English);

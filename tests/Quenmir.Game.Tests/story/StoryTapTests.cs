@@ -33,7 +33,7 @@ public sealed class StoryTapTests
     {
         using var f = AtFirstLine();
         f.RunUntilLineRead();
-        f.driver._visualNobelMenuOperator!.setUiCanvas(false);
+        f.driver._visualNobelMenuOperator!.setUiCanvas = false;
         f.driver.OnClickInteractionArea();
         f.host.RunFrames(5);
         Assert.True(f.driver._visualNobelMenuOperator.getisShowUiCanvas);
@@ -47,7 +47,7 @@ public sealed class StoryTapTests
         f.driver.ApplyAutoMode(true);
         f.driver.OnClickInteractionArea();
         Assert.False(f.driver.isAutoMode);
-        Assert.False(f.driver._visualNobelMenuOperator!.isAutoModeShown);
+        Assert.Null(f.driver._visualNobelMenuOperator!.autoToggleButton!._button.image!.overrideSprite);
         Assert.Contains(f.dialogue, f.driver.runningOperators); // the line was not completed either
     }
 

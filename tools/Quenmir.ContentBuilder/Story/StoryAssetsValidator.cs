@@ -4,9 +4,9 @@ using Vyr.GeneralCode;
 namespace Quenmir.ContentBuilder.Story;
 
 /// <summary>
-/// The story scene takes its text box templates and box sprites by name: each must be in its package, as a
-/// template naming a builder and as a sprite, or the build fails naming the one that is missing. A manifest
-/// without the prefab package (a small test manifest) ships no story scene and is not checked.
+/// The story scene takes its text box templates, box sprites and menu templates by name: each must be in its
+/// package, as a template naming a builder or as a sprite, or the build fails naming the one that is missing. A
+/// manifest without the text box package (a small test manifest) ships no story scene and is not checked.
 /// </summary>
 internal static class StoryAssetsValidator
 {
@@ -18,6 +18,7 @@ internal static class StoryAssetsValidator
         }
         Require(manifest, ConstTableKeys.PrefabsPackage, ConstTableKeys.RequiredTemplates, AssetType.Template, "template");
         Require(manifest, ConstTableKeys.SpritesPackage, ConstTableKeys.RequiredSprites, AssetType.Sprite, "sprite");
+        Require(manifest, ConstTableKeys.MenuPrefabsPackage, ConstTableKeys.RequiredMenuTemplates, AssetType.Template, "template");
     }
 
     private static void Require(ContentManifest manifest, string packageName, string[] names, AssetType type, string what)
