@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quenmir.Engine;
 using Quenmir.Engine.UI;
 
@@ -40,7 +41,8 @@ public static class VisualNobelScene
         var uiGroup = storyUi.gameObject.AddComponent<CanvasGroup>();
         var dialogue = Operator<DialogueOperator>("DialogueOperator", storyUi);
         dialogue._standingCgOperator = standing;
-        var choices = Operator<ChoiceOperator>("ChoiceOperator", storyUi);
+        var miniShop = GameObject.CreateUI("MiniShopOperator", ui.transform).AddComponent<MiniShopOperator>();
+        var choices = BuildChoicePanel(storyUi, miniShop);
         var menu = Operator<VisualNobelMenuOperator>("VisualNobelMenuOperator", storyUi);
         menu._uiPanelCanvasGroup = uiGroup;
         var log = Operator<ScriptLogOperator>("ScriptLogOperator", storyUi);
@@ -77,6 +79,105 @@ public static class VisualNobelScene
         areaButton.onClick.AddListener(driver.OnClickInteractionArea);
         driverObject.SetActive(true);
         return driver;
+    }
+
+    // ---- the choice panel ----
+
+    /// <summary>Option buttons of the panel: the most options one choice of the story offers.</summary>
+    public const int ChoiceButtonCount = 4;
+
+    public static readonly Vector2 ChoiceButtonSize = new(960f, 150f);
+
+    public const float ChoiceButtonGap = 34f;
+
+    /// <summary>The story's currency icons, for the choice costs, when no earlier scene supplied them.</summary>
+    public const string DiamondIconName = "icon_diamond";
+    public const string PointIconName = "icon_point";
+    public const string TicketIconName = "icon_ticket";
+
+    /// <summary>
+    /// The choice operator over its hidden panel of <see cref="ChoiceButtonCount"/> option pills stacked about the
+    /// middle of the screen, the first at the top; the operator collects the buttons when it wakes, so they are
+    /// built first.
+    /// </summary>
+    private static ChoiceOperator BuildChoicePanel(Transform parent, MiniShopOperator miniShop)
+    {
+        SupplyCurrencyIcons();
+        var node = UiKit.Stretch("ChoiceOperator", parent);
+        node.gameObject.SetActive(false);
+        var panel = UiKit.Stretch("ChoicePanel", node);
+        panel.gameObject.SetActive(false);
+        var step = ChoiceButtonSize.Y + ChoiceButtonGap;
+        for (var i = 0; i < ChoiceButtonCount; i++)
+        {
+            ChoiceButton(panel, i, new Vector2(0f, ((ChoiceButtonCount - 1) / 2f - i) * step));
+        }
+        var choices = node.gameObject.AddComponent<ChoiceOperator>();
+        choices._panelObject = panel.gameObject;
+        choices._miniShopOperator = miniShop;
+        node.gameObject.SetActive(true);
+        return choices;
+    }
+
+    /// <summary>One option: a white pill, the option text in the middle, the cost (icon and amount) at the right end.</summary>
+    private static void ChoiceButton(Transform panel, int index, Vector2 position)
+    {
+        var rt = UiKit.Rect("ChoiceButton" + index, panel, position, ChoiceButtonSize);
+        rt.gameObject.SetActive(false);
+        var image = UiKit.Image(rt, UiKit.whitePill, raycast: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        // Whether an option can be taken shows in its text's strength; greying the pill as well would flash
+        // every option grey while it slides in.
+        button.colors = UiPalette.PressTint with { disabledColor = UiPalette.White };
+        button.interactable = false;
+
+        var textArea = UiKit.Stretch("Text", rt);
+        textArea.offsetMin = new Vector2(160f, 14f);
+        textArea.offsetMax = new Vector2(-160f, -10f);
+        var text = UiKit.Label(textArea, "", UiPalette.BodySize, UiPalette.Ink, bold: true);
+        text.ShrinkToFit(32f);
+
+        var cost = UiKit.Place(UiKit.Node("Cost", rt), new Vector2(1f, 0.5f), new Vector2(-92f, 0f), new Vector2(150f, 84f));
+        var icon = UiKit.Place(UiKit.Picture("CurrencyIcon", cost, null), new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(60f, 60f));
+        icon.raycastTarget = false;
+        icon.preserveAspect = true;
+        icon.enabled = false;
+        var amount = UiKit.Place(UiKit.Label("CurrencyValue", cost, "", UiPalette.SmallSize, UiPalette.Berry, TextAnchor.MiddleLeft),
+            new Vector2(0f, 0.5f), new Vector2(108f, 0f), new Vector2(92f, 64f));
+        amount.bold = true;
+        amount.ShrinkToFit(28f);
+
+        var element = rt.gameObject.AddComponent<ChoiceElementController>();
+        element._choiceButton = button;
+        element._choiceTmpText = text;
+        element._currencyObject = cost.gameObject;
+        element._currencyImage = icon;
+        element._currenctValueTmpText = amount;
+    }
+
+    /// <summary>
+    /// The currency icons come from the common sprites; the story is where a cost first shows, so it places the
+    /// resource manager with them when no scene did, and fills in any icon an existing one lacks.
+    /// </summary>
+    private static void SupplyCurrencyIcons()
+    {
+        var assets = AssetBundleManager.getInstance;
+        Sprite? Icon(string name) => assets?.GetSpriteAsset(name, ConstTableKeys.SpritesPackage);
+        var resources = Object.FindObjectOfType<CommonResourceManager>();
+        if (resources == null)
+        {
+            var go = new GameObject(nameof(CommonResourceManager), active: false);
+            resources = go.AddComponent<CommonResourceManager>();
+            resources._hardCurrencySprite = Icon(DiamondIconName);
+            resources._softCurrencySprite = Icon(PointIconName);
+            resources._rechargeCurrencySprite = Icon(TicketIconName);
+            go.SetActive(true);
+            return;
+        }
+        resources._hardCurrencySprite ??= Icon(DiamondIconName);
+        resources._softCurrencySprite ??= Icon(PointIconName);
+        resources._rechargeCurrencySprite ??= Icon(TicketIconName);
     }
 
     private static T Operator<T>(string name, Transform parent) where T : Component, new()

@@ -34,14 +34,14 @@ public sealed class StoryDriverTests
         f.RunUntilFirstLine();
         Assert.Equal(("Line one", "Tayen"), (f.dialogue.shownText, f.dialogue.shownName));
 
-        while (f.choices.shownCount == 0)
+        while (f.optionsShown == 0)
         {
             f.RunUntilLineRead();
             f.TapToNextLine();
         }
         Assert.Equal(["Line one", "Line two", "first of two", "second of two"], f.log.Select(r => r.script));
         Assert.Equal(["L1", "L2", "SAME", "SAME"], f.log.Select(r => r.id));
-        Assert.Equal(2, f.choices.shownCount);
+        Assert.Equal(2, f.optionsShown);
         Assert.Contains(f.choices, f.driver.runningOperators);
     }
 
@@ -50,7 +50,7 @@ public sealed class StoryDriverTests
     {
         using var f = new StoryBed(Fixture);
         f.RunUntilFirstLine();
-        while (f.choices.shownCount == 0)
+        while (f.optionsShown == 0)
         {
             f.RunUntilLineRead();
             f.TapToNextLine();
@@ -59,9 +59,9 @@ public sealed class StoryDriverTests
         f.host.RunFrames(3);
         Assert.Equal(9, f.driver.playIndex);
 
-        f.choices.Click(1);
+        f.ClickOption(1);
         f.host.StepUntil(() => f.dialogue.shownText == "after B", "the option's target row");
-        Assert.Equal(0, f.choices.shownCount);
+        Assert.Equal(0, f.optionsShown);
         Assert.Equal("C_b", f.driver.currentSectionId);
         Assert.Equal(["C_b", "B_END"], f.log.TakeLast(2).Select(r => r.id));
         Assert.Equal([("메인-T1-CHO_NULL", 1), ("메인-T1-C_b", 0)], f.PlayEvents());

@@ -35,10 +35,10 @@ public sealed class StoryScriptFaultTests
         using var f = new StoryBed(scripts);
         f.host.failOnError = false; // the fault is logged as an error, checked below
         f.RunStartUp();
-        f.host.StepUntil(() => f.driver.scriptFault is not null || f.choices.shownCount > 0, what);
-        if (f.choices.shownCount > 0)
+        f.host.StepUntil(() => f.driver.scriptFault is not null || f.optionsShown > 0, what);
+        if (f.optionsShown > 0)
         {
-            f.choices.Click(0);
+            f.ClickOption(0);
             f.host.StepUntil(() => f.driver.scriptFault is not null, what + " after the click");
         }
         Assert.Contains(expectedFault, f.driver.scriptFault);

@@ -74,8 +74,8 @@ public sealed class StoryScriptSourceTests
         f.RunUntilLineRead();
         f.driver.playIndex = 8; // on to the line before the options
         f.driver.OnClickInteractionArea();
-        f.host.StepUntil(() => f.choices.shownCount > 0, "the options");
-        f.choices.Click(0); // handed back on the next frame, like a save answering
+        f.host.StepUntil(() => f.optionsShown > 0, "the options");
+        f.ClickOption(0); // the choice's save is still out: the hand-off comes later
         f.driver.RunEscapeEvent();
         f.RunUntilLobby();
 
