@@ -27,7 +27,7 @@ public sealed class ChoiceDoubleClickTests
         Assert.Equal("0,3,0", f.data.getCurrencyData.lovePoint);
         Assert.Equal(["C_b"], f.data.getBackupData.selectChoiceIds);
         Assert.Equal(RecordData.NotDoneMark, f.data.GetChoiceStateCode(FreeMarker));
-        Assert.Single(f.log, r => r.command == VisualNobelSceneBase.ChoiceCommand);
+        Assert.Single(f.log, r => r.isChoice);
         Assert.Single(f.PlayEvents(), e => e.status == 0);
         Assert.Equal("B_END", f.driver.scriptRows[f.driver.playIndex].id);
         Assert.Equal(15, f.bed.StoredRecord().currencyData!.hardCurrency);
@@ -42,7 +42,7 @@ public sealed class ChoiceDoubleClickTests
         f.host.StepUntil(() => f.dialogue.shownText == "after B", "the paid option's target line");
         f.host.RunFrames(60);
 
-        Assert.Single(f.log, r => r.command == VisualNobelSceneBase.ChoiceCommand);
+        Assert.Single(f.log, r => r.isChoice);
         Assert.Equal(1000, f.data.getCryptoHardCurrency);
         Assert.Empty(f.data.getBackupData.selectChoiceIds);
         Assert.Equal([("다시보기-T1-C_b", 0)], f.PlayEvents().Where(e => e.status == 0));

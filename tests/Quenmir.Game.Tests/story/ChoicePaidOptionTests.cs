@@ -26,7 +26,7 @@ public sealed class ChoicePaidOptionTests
             // and nothing is logged.
             Assert.Equal(4, f.optionsShown);
             Assert.True(f.Option(PaidOption).isClickable);
-            Assert.DoesNotContain(f.log, r => r.command == VisualNobelSceneBase.ChoiceCommand);
+            Assert.DoesNotContain(f.log, r => r.isChoice);
             Assert.Equal(2, f.driver.playIndex);
             Assert.True(++waited < 120, "the choice's save never answered");
             f.host.RunFrames(1);
@@ -59,7 +59,7 @@ public sealed class ChoicePaidOptionTests
         Assert.True(f.choices.isSaving);
         Assert.Equal(4, f.optionsShown);
         Assert.Contains(f.choices, f.driver.runningOperators);
-        Assert.DoesNotContain(f.log, r => r.command == VisualNobelSceneBase.ChoiceCommand);
+        Assert.DoesNotContain(f.log, r => r.isChoice);
         Assert.Equal(15, f.data.getCryptoHardCurrency); // spent in memory; the quit that the popup's OK brings drops it
     }
 }

@@ -35,9 +35,8 @@ public sealed class ScriptLogLocalizationTests
     public void After_a_change_from_Korean_to_English_the_backlog_shows_the_English_texts_under_the_Korean_names()
     {
         var scripts = new Dictionary<string, string> { ["ko"] = Sheet(KoreanRows), ["en"] = Sheet(EnglishRows) };
-        using var f = new StoryBed(scripts, beforeScene: b =>
+        using var f = new StoryBed(scripts, nickname: "하늘", beforeScene: b =>
         {
-            b.data.getServerUserData.nickname = "하늘";
             LocalDataManager.getInstance!.SaveLanguage(SystemLanguage.Korean);
         });
         f.RunUntilFirstLine();
@@ -45,7 +44,7 @@ public sealed class ScriptLogLocalizationTests
         f.TapToNextLine();
         f.RunUntilLineRead();
         f.TapToNextLine();
-        f.choices.Click(1);
+        f.ClickOption(1);
         f.host.StepUntil(() => f.log.Count == 4, "the option's target line");
         var log = f.driver._scriptLogOperator!;
         Assert.Equal(["하늘은 어디 가?\n같이 가자.", "종이 울렸다.", "남는다", "좋아, 가자."], f.log.Select(r => r.script));

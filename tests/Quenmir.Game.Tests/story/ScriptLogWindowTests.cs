@@ -95,12 +95,12 @@ public sealed class ScriptLogWindowTests
     {
         using var f = new StoryBed(StoryDriverTests.Fixture);
         f.RunUntilFirstLine();
-        while (f.choices.shownCount == 0)
+        while (f.optionsShown == 0)
         {
             f.RunUntilLineRead();
             f.TapToNextLine();
         }
-        f.choices.Click(1);
+        f.ClickOption(1);
         f.host.StepUntil(() => f.dialogue.shownText == "after B", "the option's target line");
 
         var contents = Open(f);

@@ -21,13 +21,23 @@ internal sealed class StoryBed : IDisposable
     private readonly BuiltInFolder builtIn = new();
 
     /// <param name="beforeScene">Runs just before the story scene loads (a test sets a script source or writes its files there).</param>
+    /// <param name="nickname">The player's nickname, stored on the backend before the scene loads.</param>
     /// <param name="choiceRecords">The "choice_core_datas" record list as JSON; <see cref="FixtureChoices"/> unless given.</param>
     public StoryBed(IReadOnlyDictionary<string, string> scripts, string chapterId = "T1", bool replay = false, int autoModeSpeed = 50, int textTypingSpeed = 50,
         Action<StoryBed>? beforeScene = null, IReadOnlyList<string>? menuTemplates = null, string? choiceRecords = null, int balance = 1000,
-        bool demoConstants = false)
+        bool demoConstants = false, string? nickname = null)
     {
         bed = new BackendBed();
         bed.SignUpGuest();
+        if (nickname is not null)
+        {
+            // through the backend, so every later save keeps it in the record
+            var named = bed.manager.SendNickname(nickname);
+            var done = false;
+            named.OnComplete(() => done = true);
+            bed.host.RunUntil(() => done, timeoutSeconds: 5);
+            data.getServerUserData.nickname = nickname;
+        }
         builtIn.WriteResource("built_in_message_datas.csv", "key;ko;en;es;pt;fr;de;note\n" +
             "story_script_error;이야기 오류;EN:story_script_error;;;;;\nask_application_quit;종료?;Quit?;;;;;\n");
         builtIn.WriteResource("built_in_button_text_datas.csv", "key;ko;en;es;pt;fr;de;note\nok_button;확인;OK;;;;;\ncancle_button;취소;Cancel;;;;;\n" +
