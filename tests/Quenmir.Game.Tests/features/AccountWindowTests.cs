@@ -42,6 +42,8 @@ public sealed class AccountWindowTests
         bed.Click(bed.WindowButton(AccountWindowOperator.GoogleButtonKey));
         AwaitPicker(bed);
         bed.chooser.OnClickCancel();
+        // the cancel's answer crosses the sign-in service's worker, which a busy machine may keep for a while
+        bed.host.StepUntilWithRealTime(() => !bed.isBlocked, "the interaction block lifted after the cancel");
         bed.host.RunFrames(60);
 
         Assert.False(bed.scene.isSignedIn);
