@@ -8,8 +8,9 @@ namespace Quenmir.Game.Tests.features;
 
 public sealed class AccountWindowTests
 {
+    // The picker's answers come back through the sign-in service's worker, so the waits for them give it real time.
     private static void AwaitPicker(SignInSceneBed bed) =>
-        bed.host.StepUntil(() => bed.chooser.isChoosing && bed.chooser._windowController!.isOpen == true && bed.chooser.contents != null, "the account picker");
+        bed.host.StepUntilWithRealTime(() => bed.chooser.isChoosing && bed.chooser._windowController!.isOpen == true && bed.chooser.contents != null, "the account picker");
 
     [Fact]
     public void The_sign_in_window_offers_Google_and_guest_and_Google_signs_in_with_the_account_picked()
@@ -24,7 +25,7 @@ public sealed class AccountWindowTests
         var picked = bed.chooser.contents!.shownAccounts[1];
         Assert.Equal(picked.displayName, bed.chooser.contents._accountNameTmpTexts[1].text);
         bed.chooser.OnClickAccount(1);
-        bed.StepUntil(() => bed.scene.isSignedIn && !bed.isBlocked, "the Google sign-in");
+        bed.host.StepUntilWithRealTime(() => bed.scene.isSignedIn && !bed.isBlocked, "the Google sign-in");
 
         Assert.Equal(BackendManager.GoogleProvider, bed.data.getClientAuthUserData.provider);
         Assert.Equal(picked.email, bed.data.getClientAuthUserData.email);
@@ -87,7 +88,7 @@ public sealed class AccountWindowTests
         bed.chooser.contents!._emailInputField!.text = " rose@example.org ";
         bed.chooser.contents._displayNameInputField!.text = "Rose";
         bed.chooser.OnClickAdd();
-        bed.StepUntil(() => bed.scene.isSignedIn && !bed.isBlocked, "the sign-in with the new account");
+        bed.host.StepUntilWithRealTime(() => bed.scene.isSignedIn && !bed.isBlocked, "the sign-in with the new account");
 
         Assert.Equal("rose@example.org", bed.data.getClientAuthUserData.email);
         Assert.Contains(new LocalAccountPicker(Path.Combine(bed.folder, "backend")).ListAccounts(), a => a.email == "rose@example.org");
@@ -124,7 +125,7 @@ public sealed class AccountWindowTests
         var uuid = bed.client.getUuid;
         bool? openWhenRun = null;
         LinkWithFirstAccount(bed, link, () => openWhenRun = link._accountWindow!.isOpen);
-        bed.host.StepUntil(() => openWhenRun is not null && !bed.isBlocked, "the link");
+        bed.host.StepUntilWithRealTime(() => openWhenRun is not null && !bed.isBlocked, "the link");
 
         Assert.True(openWhenRun);
         bed.host.StepUntil(() => link._accountWindow!.isOpen == false, "the window to close");
@@ -152,7 +153,7 @@ public sealed class AccountWindowTests
         var uuid = bed.client.getUuid;
         var ran = false;
         LinkWithFirstAccount(bed, link, () => ran = true);
-        bed.host.StepUntil(() => bed.popups.opened.Count > 0 && !bed.isBlocked, "the refusal");
+        bed.host.StepUntilWithRealTime(() => bed.popups.opened.Count > 0 && !bed.isBlocked, "the refusal");
 
         Assert.Equal(["duplicate"], bed.popups.opened);
         Assert.False(ran);
@@ -175,7 +176,7 @@ public sealed class AccountWindowTests
         bed.Click(bed.WindowButton(AccountWindowOperator.GoogleButtonKey));
         AwaitPicker(bed);
         bed.chooser.OnClickAccount(0);
-        bed.host.StepUntil(() => bed.popups.opened.Count > 0 && !bed.isBlocked, "the refusal");
+        bed.host.StepUntilWithRealTime(() => bed.popups.opened.Count > 0 && !bed.isBlocked, "the refusal");
 
         Assert.Equal(["duplicate"], bed.popups.opened);
         Assert.False(bed.scene.isSignedIn);
