@@ -45,7 +45,7 @@ internal sealed class StoryBed : IDisposable
         var constants = demoConstants ? CopyDemoConstants() : TestPackages.Write(ConstDataManager.CommonConstDatasPackage, LoadResourceType.BUILT_IN, w => w
             .AddTextAsset("chapter_trigger_datas",
                 "chapter;story_type;unlock_currency;unlock_value;exit_event;next_chapter;record_index\n" +
-                "T1;메인;;;;T2;2\nT2;메인;;;;T3;3\n1;메인;;;;2;4\n2;메인;;;;3;5\n", ".csv")
+                "T1;메인;;;;T2;2\nT2;메인;;;;T3;3\n1;메인;;;;2;4\n2;메인;;;;3;5\n3;메인;;;;4;6\n4;메인;;;;5;7\n", ".csv")
             .AddTextAsset("message_datas", "key;ko;en;es;pt;fr;de;note\nask_return_lobby;돌아갈까요?;EN:ask_return_lobby;;;;;\n" +
                 "lack_currency;재화가 부족해요;EN:lack_currency;;;;;\n", ".csv")
             .AddTextAsset("character_name_datas", "key;ko;en;es;pt;fr;de;note\n타옌;타옌;Tayen;;;;;\n", ".csv")

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quenmir.ContentBuilder.Json;
+using Quenmir.ContentBuilder.Sheets;
 
 namespace Quenmir.ContentBuilder.Management;
 
@@ -18,6 +19,8 @@ public static class ManagementDataValidator
     private const string RewardsKey = "reward_core_datas";
     private const string MissionsKey = "mission_core_datas";
     private const string ChoicesKey = "choice_core_datas";
+    private const string AlbumKey = "album_trigger_datas";
+    private const string AlbumChoiceCondition = "선택지";
     private const string OperationalPrefix = "app_operational_data_";
     private const string AdsRemoveProductId = "ads_remove";
     private const string InAppPurchase = "인앱_구매";
@@ -50,7 +53,8 @@ public static class ManagementDataValidator
         var sheets = new SheetKeys(contentRoot, manifest);
         var items = ValidateItems(Load(contentRoot, $"{BackendFolder}/public/{ItemsKey}.json"), sheets);
         ValidateRewards(Load(contentRoot, $"{BackendFolder}/public/{RewardsKey}.json"), items, sheets);
-        ValidateChoices(Load(contentRoot, $"{BackendFolder}/public/{ChoicesKey}.json"));
+        var choicePositions = ValidateChoices(Load(contentRoot, $"{BackendFolder}/public/{ChoicesKey}.json"));
+        CheckAlbumChoices(contentRoot, manifest, choicePositions);
         ValidateMissions(Load(contentRoot, $"{BackendFolder}/public/{MissionsKey}.json"), items, sheets);
 
         var operational = $"{BackendFolder}/public/{OperationalPrefix}{manifest.storageNumber.ToString(CultureInfo.InvariantCulture)}.json";
@@ -346,7 +350,8 @@ public static class ManagementDataValidator
         }
     }
 
-    private static void ValidateChoices(JsonNode root)
+    /// <returns>The choice marker positions the records use.</returns>
+    private static HashSet<int> ValidateChoices(JsonNode root)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
         var positions = new HashSet<int>();
@@ -379,6 +384,30 @@ public static class ManagementDataValidator
                 throw indexNode.Error($"choice marker position {index} is used twice");
             }
             r.RefuseUnknownKeys();
+        }
+        return positions;
+    }
+
+    /// <summary>
+    /// An album picture unlocked by a choice waits on the marker cell of a choice record; a cell that no record
+    /// writes would leave the picture locked for good, so the album row fails at its position cell.
+    /// </summary>
+    private static void CheckAlbumChoices(string contentRoot, ContentManifest manifest, HashSet<int> choicePositions)
+    {
+        var asset = manifest.packages.SelectMany(p => p.assets).FirstOrDefault(a => a.name == AlbumKey && a.source is not null);
+        if (asset is null)
+        {
+            return;
+        }
+        var sheet = Sheet.Parse(AlbumKey, asset.source!, File.ReadAllText(Path.Combine(contentRoot, asset.source!)));
+        foreach (var row in sheet.rows)
+        {
+            if (row[3] == AlbumChoiceCondition
+                && int.TryParse(row[4], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var position)
+                && !choicePositions.Contains(position))
+            {
+                throw row.Error(4, $"no record of {BackendFolder}/public/{ChoicesKey}.json has the indexKey {position}, so no choice ever unlocks this picture");
+            }
         }
     }
 

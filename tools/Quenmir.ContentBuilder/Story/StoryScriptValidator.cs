@@ -9,7 +9,7 @@ namespace Quenmir.ContentBuilder.Story;
 /// column instead of stopping a chapter in play: chapters with one start and one end row; forward jump and option
 /// targets that exist; a text in all six languages wherever a row shows one; speakers with a name row; ids on lines
 /// and options, unique for the backlog's text exchange; a choice record for every option id, inside the choice
-/// marker; every asset named in the package it is loaded from; a background exit followed by an enter. An unknown
+/// marker, and exactly one option for every choice record; every asset named in the package it is loaded from; a background exit followed by an enter. An unknown
 /// command is only a warning (the game waits for a tap there).
 /// </summary>
 public static class StoryScriptValidator
@@ -37,6 +37,15 @@ public static class StoryScriptValidator
         {
             Check(StoryScript.Load(contentRoot, source), context, log);
         }
+        // A record that no option offers is a choice the player can never make (its love points, album picture
+        // and mission count are out of reach), so it fails at the record.
+        foreach (var (id, idNode) in context.choiceIds)
+        {
+            if (!context.offered.ContainsKey(id))
+            {
+                throw idNode.Error($"the choice record '{id}' is offered by no option row of {string.Join(", ", sources)}; add its 선택지 row or remove the record");
+            }
+        }
     }
 
     private sealed class Context
@@ -54,7 +63,9 @@ public static class StoryScriptValidator
                 var root = JsonNode.ParseFile(choicesPath, ChoicesFile);
                 foreach (var record in root.Require("value").AsArray())
                 {
-                    choices[record.Require("Id").AsString()] = record.Require("indexKey").AsInt();
+                    var idNode = record.Require("Id");
+                    choices[idNode.AsString()] = record.Require("indexKey").AsInt();
+                    choiceIds.Add((idNode.AsString(), idNode));
                 }
             }
         }
@@ -65,6 +76,12 @@ public static class StoryScriptValidator
         public HashSet<string>? names { get; }
 
         public Dictionary<string, int> choices { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The choice records' ids in file order, each with its node for the fault's place.</summary>
+        public List<(string id, JsonNode node)> choiceIds { get; } = [];
+
+        /// <summary>Each choice id offered by an option row so far, with the file and line of that row.</summary>
+        public Dictionary<string, (string file, int line)> offered { get; } = new(StringComparer.Ordinal);
     }
 
     private static void Check(StoryScript script, Context context, Action<string>? log)
@@ -162,6 +179,12 @@ public static class StoryScriptValidator
                     if (index < 0 || index >= ChoiceMarkerLength || index % 3 == 0)
                     {
                         throw Fault(row, 2, $"the choice '{id}' sits at {index}, not on a choice cell of the {ChoiceMarkerLength}-cell marker");
+                    }
+                    // Within one script the line-id check has already refused a second option with this id.
+                    if (!context.offered.TryAdd(id, (file, row.line)))
+                    {
+                        var first = context.offered[id];
+                        throw Fault(row, 2, $"the choice '{id}' is already offered on line {first.line} of {first.file}; each choice record belongs to one option");
                     }
                     RequireForwardTarget(rows, i, row, Fault);
                     break;
