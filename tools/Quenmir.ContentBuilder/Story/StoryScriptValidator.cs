@@ -16,6 +16,11 @@ public static class StoryScriptValidator
 {
     private const string ChoicesFile = "backend/public/choice_core_datas.json";
     private const string CharacterNames = "character_name_datas";
+    private const string ChapterTable = "chapter_trigger_datas";
+
+    // Chapter types that play a script of their own; the ending choice and the cleared story are only rows of the
+    // chapter table (the lobby opens a popup for them), so a script for them would never run.
+    private static readonly HashSet<string> ScriptedChapterTypes = new(StringComparer.Ordinal) { "메인", "엔딩" };
     private const int ChoiceMarkerLength = 210;
 
     private static readonly HashSet<string> KnownCommands = new(StringComparer.Ordinal)
@@ -57,6 +62,10 @@ public static class StoryScriptValidator
             names = nameSheet is null
                 ? null
                 : Sheet.Parse(CharacterNames, nameSheet.source!, File.ReadAllText(Path.Combine(contentRoot, nameSheet.source!))).rows.Select(r => r.key).ToHashSet(StringComparer.Ordinal);
+            var chapterSheet = manifest.packages.SelectMany(p => p.assets).FirstOrDefault(a => a.name == ChapterTable && a.source is not null);
+            chapters = chapterSheet is null
+                ? null
+                : Sheet.Parse(ChapterTable, chapterSheet.source!, File.ReadAllText(Path.Combine(contentRoot, chapterSheet.source!)));
             var choicesPath = Path.Combine(contentRoot, ChoicesFile);
             if (File.Exists(choicesPath))
             {
@@ -82,6 +91,9 @@ public static class StoryScriptValidator
 
         /// <summary>Each choice id offered by an option row so far, with the file and line of that row.</summary>
         public Dictionary<string, (string file, int line)> offered { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>The chapter table; null when the manifest packs none (then chapters are not tied to the table).</summary>
+        public Sheet? chapters { get; }
     }
 
     private static void Check(StoryScript script, Context context, Action<string>? log)
@@ -220,6 +232,30 @@ public static class StoryScriptValidator
             if (!ends.ContainsKey(chapter))
             {
                 throw Fault(rows[start], 4, $"chapter '{chapter}' has no \"끝\" row");
+            }
+        }
+        CheckChapterTable(context.chapters, starts, script);
+    }
+
+    /// <summary>The chapters the lobby can start as a story play have a script; the others have none.</summary>
+    private static void CheckChapterTable(Sheet? table, Dictionary<string, int> starts, StoryScript script)
+    {
+        if (table is null)
+        {
+            return;
+        }
+        var typeColumn = Math.Max(1, table.header.ToList().IndexOf("story_type"));
+        foreach (var row in table.rows)
+        {
+            var type = row[typeColumn];
+            var scripted = starts.ContainsKey(row.key);
+            if (ScriptedChapterTypes.Contains(type) && !scripted)
+            {
+                throw row.Error(typeColumn, $"a {type} chapter plays a script, but {script.sheet.file} has no 챕터 시작 row for '{row.key}'");
+            }
+            if (!ScriptedChapterTypes.Contains(type) && scripted)
+            {
+                throw row.Error(typeColumn, $"a {type} chapter never runs as a script, yet {script.sheet.file} has a chapter '{row.key}' (line {script.sheet.rows[starts[row.key]].line})");
             }
         }
     }
