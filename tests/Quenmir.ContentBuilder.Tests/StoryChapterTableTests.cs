@@ -10,7 +10,8 @@ public sealed class StoryChapterTableTests
 
     [Theory]
     [InlineData("CL;클리어;;;;1;11", "CL;메인;;;;1;11", "a 메인 chapter plays a script, but story/story_main.csv has no 챕터 시작 row for 'CL'")]
-    [InlineData("5;엔딩_선택;;;;;6", "5;엔딩;;;;;6", "a 엔딩 chapter plays a script, but story/story_main.csv has no 챕터 시작 row for '5'")]
+    [InlineData("5;엔딩_선택;;;;;6", "5;메인;;;;CL;6", "a 메인 chapter plays a script, but story/story_main.csv has no 챕터 시작 row for '5'")]
+    [InlineData("CL;클리어;;;;1;11", "CL;엔딩;;;;1;11", "a 엔딩 chapter plays a script, but story/story_main.csv has no 챕터 시작 row for 'CL'")]
     [InlineData("1;메인;;;;2;2", "1;클리어;;;;2;2", "a 클리어 chapter never runs as a script, yet story/story_main.csv has a chapter '1'")]
     public void A_chapter_type_that_disagrees_with_the_story_fails_at_its_table_row(string from, string to, string reason)
     {
