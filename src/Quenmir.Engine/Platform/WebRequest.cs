@@ -66,6 +66,9 @@ public sealed class WebRequest : AsyncOperation
     /// <summary>The body as UTF-8 text.</summary>
     public string text => decodedText ??= DecodeText(data);
 
+    /// <summary>Runs on the main thread each time the bytes received so far have moved on (not for the end itself).</summary>
+    public event Action<WebRequest>? progressChanged;
+
     /// <summary>Starts a download into memory.</summary>
     public static WebRequest Get(string url, double? timeoutSeconds = null) => Start(url, null, timeoutSeconds);
 
@@ -315,6 +318,7 @@ public sealed class WebRequest : AsyncOperation
             // Only the end itself reports 1.
             SetProgress(Math.Min(0.99f, (float)((double)downloadedBytes / expectedBytes)));
         }
+        progressChanged?.Invoke(this);
     }
 
     private void Complete(Outcome outcome)
