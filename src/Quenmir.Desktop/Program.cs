@@ -44,9 +44,10 @@ public static class Program
         }
 
         GameScenes.Register(options.developerBuild);
-        // The patch scene downloads from the content build's bucket folder beside the program, as cloud storage.
+        // The patch scene downloads from the content build's bucket folder beside the program, as cloud storage, at
+        // about a phone's pace (1 MB a second a download), so the player sees the download run rather than flash by.
         VersionManager.defaultFirebaseUrl = Path.Combine(SampleContent.serverContentPath, "bucket");
-        PatchSceneBase.cloudStorageFactory = bucket => new Quenmir.Services.CloudStorage.LocalCloudStorage(bucket);
+        PatchSceneBase.cloudStorageFactory = bucket => new Quenmir.Services.CloudStorage.LocalCloudStorage(bucket) { bytesPerSecond = 1 << 20 };
         SampleScene.Register();
         WidgetGallery.Register();
         StandingGallery.Register();

@@ -24,6 +24,9 @@ public sealed class LocalCloudStorage : ICloudStorage
     /// <summary>How long a download may wait for data before it fails.</summary>
     public double timeoutSeconds { get; set; } = 120;
 
+    /// <summary>The pace of each download in bytes a second (0: as fast as the disk gives them), like a phone's link.</summary>
+    public long bytesPerSecond { get; set; }
+
     public CloudStorageReference GetReferenceFromUrl(string url) => new(url ?? "");
 
     public CloudDownloadTask GetFileAsync(CloudStorageReference reference, string destinationPath, Action<CloudDownloadState>? onProgress)
@@ -41,7 +44,7 @@ public sealed class LocalCloudStorage : ICloudStorage
         WebRequest request;
         try
         {
-            request = WebRequest.GetToFile(reference.url, destinationPath, timeoutSeconds);
+            request = WebRequest.GetToFile(reference.url, destinationPath, timeoutSeconds, bytesPerSecond);
         }
         catch (ArgumentException ex)
         {
