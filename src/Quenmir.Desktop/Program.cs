@@ -44,8 +44,10 @@ public static class Program
         }
 
         GameScenes.Register(options.developerBuild);
-        // Until the patch step downloads from cloud storage, its stand-in fetches the packages from the local bucket.
-        PlaceholderScenes.patchSource = Sample.SampleContent.PrepareManifest;
+        // The patch scene downloads from the content build's bucket folder beside the program, as cloud storage, at
+        // about a phone's pace (1 MB a second a download), so the player sees the download run rather than flash by.
+        VersionManager.defaultFirebaseUrl = Path.Combine(SampleContent.serverContentPath, "bucket");
+        PatchSceneBase.cloudStorageFactory = bucket => new Quenmir.Services.CloudStorage.LocalCloudStorage(bucket) { bytesPerSecond = 1 << 20 };
         SampleScene.Register();
         WidgetGallery.Register();
         StandingGallery.Register();

@@ -96,11 +96,16 @@ public sealed class ContentBuildTests
 
         var builtIn = ReadManifest(Path.Combine(packages, "resource_patch_data_android_0.json"));
         var server = ReadManifest(Path.Combine(folder.output, "manifests", "resource_patch_data_android_0.json"));
-        Assert.Equal(["common_sprites", "common_const_datas", "ingame_script_datas", "common_prefabs"], builtIn.Keys);
-        Assert.Equal(ContentManifest.Load(folder.content).packages.Count, server.Count);
+        var listed = ContentManifest.Load(folder.content).packages;
+        Assert.Equal(listed.Where(p => p.delivery == PackageDelivery.BuiltIn).Select(p => p.name), builtIn.Keys);
+        Assert.Contains("common_sprites", builtIn.Keys);
+        Assert.DoesNotContain("ingame_bgms", builtIn.Keys);
+        Assert.Equal(listed.Count, server.Count);
         foreach (var (name, size) in server)
         {
-            Assert.Equal(new FileInfo(Path.Combine(folder.output, "bucket/Quenmir/Android_0", name)).Length, size);
+            // A download package with no assets yet is listed with size 0 (never fetched); every other with its file's size.
+            var empty = listed.Single(p => p.name == name) is { delivery: PackageDelivery.Download, assets.Count: 0 };
+            Assert.Equal(empty ? 0 : new FileInfo(Path.Combine(folder.output, "bucket/Quenmir/Android_0", name)).Length, size);
         }
         Assert.Equal(server["common_sprites"], builtIn["common_sprites"]);
     }

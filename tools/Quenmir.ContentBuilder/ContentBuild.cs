@@ -125,10 +125,18 @@ public static class ContentBuild
 
         // Version manifests: the built-in one lists what ships inside the program, the server one everything.
         var manifestName = PatchManifestWriter.FileName(manifest.storageNumber);
-        var builtInList = manifest.packages.Where(p => p.delivery == PackageDelivery.BuiltIn).Select(p => (p.name, sizes[p.name]));
-        var serverList = manifest.packages.Select(p => (p.name, sizes[p.name]));
+        var checksums = manifest.packages.ToDictionary(p => p.name, p => Sha256Hex(Path.Combine(outputRoot, $"{bucketFolder}/{p.name}")), StringComparer.Ordinal);
+        var builtInList = manifest.packages.Where(p => p.delivery == PackageDelivery.BuiltIn).Select(p => (p.name, sizes[p.name], (string?)checksums[p.name]));
+        // A download package with no assets yet is listed with size 0: the patch step never fetches nor opens it, so
+        // a player does not download an empty file.
+        var serverList = manifest.packages.Select(p => p.delivery == PackageDelivery.Download && p.assets.Count == 0
+            ? (p.name, 0L, (string?)null)
+            : (p.name, sizes[p.name], (string?)checksums[p.name]));
         WriteOutput(outputRoot, $"{packageFolder}/{manifestName}", PatchManifestWriter.Write(manifest, builtInList), outputs);
-        WriteOutput(outputRoot, $"{ManifestsFolder}/{manifestName}", PatchManifestWriter.Write(manifest, serverList), outputs);
+        var serverManifest = PatchManifestWriter.Write(manifest, serverList);
+        WriteOutput(outputRoot, $"{ManifestsFolder}/{manifestName}", serverManifest, outputs);
+        // The backend serves the server copy from its public storage under the manifest's name.
+        WriteOutput(outputRoot, $"{BackendSeedFolder}/public/{manifestName}", serverManifest, outputs);
 
         CopyResources(contentRoot, outputRoot, outputs, manifest);
         CopyTree(Path.Combine(contentRoot, "backend"), outputRoot, BackendSeedFolder, outputs);
@@ -302,6 +310,12 @@ public static class ContentBuild
         {
             WriteOutput(outputRoot, $"{target}/{f}", File.ReadAllBytes(Path.Combine(source, f)), outputs);
         }
+    }
+
+    private static string Sha256Hex(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(stream));
     }
 
     private static void WriteOutput(string outputRoot, string relative, byte[] data, ConcurrentBag<string> outputs)

@@ -24,8 +24,9 @@ public sealed class WebRequest : AsyncOperation
     private int progressPosted;
     private string? decodedText;
 
-    private WebRequest(string url, string? downloadFilePath, double timeoutSeconds)
+    private WebRequest(string url, string? downloadFilePath, double timeoutSeconds, long maxBytesPerSecond)
     {
+        this.maxBytesPerSecond = Math.Max(0, maxBytesPerSecond);
         this.url = url;
         this.downloadFilePath = downloadFilePath;
         this.timeoutSeconds = timeoutSeconds;
@@ -41,6 +42,9 @@ public sealed class WebRequest : AsyncOperation
     public string? downloadFilePath { get; }
 
     public double timeoutSeconds { get; }
+
+    /// <summary>The most bytes a second the body is read at; 0 for as fast as it comes.</summary>
+    public long maxBytesPerSecond { get; }
 
     /// <summary>Body bytes received so far.</summary>
     public long downloadedBytes { get; private set; }
@@ -66,17 +70,24 @@ public sealed class WebRequest : AsyncOperation
     /// <summary>The body as UTF-8 text.</summary>
     public string text => decodedText ??= DecodeText(data);
 
+    /// <summary>Runs on the main thread each time the bytes received so far have moved on (not for the end itself).</summary>
+    public event Action<WebRequest>? progressChanged;
+
     /// <summary>Starts a download into memory.</summary>
-    public static WebRequest Get(string url, double? timeoutSeconds = null) => Start(url, null, timeoutSeconds);
+    public static WebRequest Get(string url, double? timeoutSeconds = null) => Start(url, null, timeoutSeconds, 0);
 
     /// <summary>
     /// Starts a download into a file. The body is written to a temporary file beside it and renamed into place once
     /// complete, so the file is either absent, the old one, or whole. An HTTP error body stays in memory instead.
     /// </summary>
-    public static WebRequest GetToFile(string url, string filePath, double? timeoutSeconds = null)
+    /// <remarks>
+    /// <paramref name="maxBytesPerSecond"/> paces the transfer (0: unpaced), so a stand-in that serves files from the
+    /// disk can take the time a phone's connection would.
+    /// </remarks>
+    public static WebRequest GetToFile(string url, string filePath, double? timeoutSeconds = null, long maxBytesPerSecond = 0)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
-        return Start(url, Path.GetFullPath(filePath), timeoutSeconds);
+        return Start(url, Path.GetFullPath(filePath), timeoutSeconds, maxBytesPerSecond);
     }
 
     /// <summary>Stops the transfer; the request then ends as a network error on a later frame.</summary>
@@ -85,7 +96,7 @@ public sealed class WebRequest : AsyncOperation
         abort.Cancel();
     }
 
-    private static WebRequest Start(string url, string? filePath, double? timeoutSeconds)
+    private static WebRequest Start(string url, string? filePath, double? timeoutSeconds, long maxBytesPerSecond)
     {
         ArgumentNullException.ThrowIfNull(url);
         var timeout = timeoutSeconds ?? defaultTimeoutSeconds;
@@ -93,7 +104,7 @@ public sealed class WebRequest : AsyncOperation
         {
             throw new ArgumentOutOfRangeException(nameof(timeoutSeconds), timeout, "the timeout must be positive");
         }
-        var request = new WebRequest(url, filePath, timeout);
+        var request = new WebRequest(url, filePath, timeout, maxBytesPerSecond);
         _ = Task.Run(request.RunAsync);
         return request;
     }
@@ -277,13 +288,26 @@ public sealed class WebRequest : AsyncOperation
     private async Task CopyAsync(Stream source, Stream sink, CancellationTokenSource watchdog, TimeSpan span)
     {
         var buffer = new byte[BufferSize];
+        var paced = System.Diagnostics.Stopwatch.StartNew();
+        long copied = 0;
         while (true)
         {
+            if (maxBytesPerSecond > 0)
+            {
+                // Waits until the bytes so far fit the allowed rate; the watchdog counts from the last data, so a
+                // slow pace never reads as a stalled transfer.
+                var due = TimeSpan.FromSeconds((double)copied / maxBytesPerSecond) - paced.Elapsed;
+                if (due > TimeSpan.Zero)
+                {
+                    await Task.Delay(due, abort.Token).ConfigureAwait(false);
+                }
+            }
             var n = await source.ReadAsync(buffer, watchdog.Token).ConfigureAwait(false);
             if (n == 0)
             {
                 return;
             }
+            copied += n;
             // Data arrived: the wait for the next piece starts over.
             watchdog.CancelAfter(span);
             await sink.WriteAsync(buffer.AsMemory(0, n), watchdog.Token).ConfigureAwait(false);
@@ -315,6 +339,7 @@ public sealed class WebRequest : AsyncOperation
             // Only the end itself reports 1.
             SetProgress(Math.Min(0.99f, (float)((double)downloadedBytes / expectedBytes)));
         }
+        progressChanged?.Invoke(this);
     }
 
     private void Complete(Outcome outcome)

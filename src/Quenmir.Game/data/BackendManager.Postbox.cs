@@ -20,7 +20,7 @@ public partial class BackendManager
     private const string ReceivePostboxFailCode = "05";
     private const string AndroidReceiptFailCode = "12";
     private const string IosReceiptFailCode = "13";
-    private const string ManagementDataFailCode = "14";
+    public const string ManagementDataFailCode = "14";
     private const string SendPostboxFailCode = "15";
     private const string UsePostboxFailCode = "16";
     private const string PostboxCountFailCode = "17";

@@ -103,7 +103,7 @@ internal static class ConstTableKeys
     public static readonly IReadOnlyList<string> BuiltInMessageKeys =
     [
         "ask_application_quit", "ask_build_update_android", "ask_resource_download", "network_connect_fail",
-        "resource_downloading", "resource_loading", "select_language_popup", "version_checking",
+        "resource_downloading", "resource_loading", "select_language_popup", "version_checking", "local_patch_data_missing",
         // the title card, the loading line and the scenes that stand in for those still to come
         "game_title", "game_subtitle", "studio_name", "scene_loading",
         "scene_patch_title", "scene_patch_description", "scene_developer_title", "scene_developer_description",

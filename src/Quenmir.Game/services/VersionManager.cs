@@ -21,7 +21,19 @@ public class VersionManager : MonoSingleton<VersionManager>
     /// <summary>The store name, read once per run.</summary>
     private static string? buildTargetStoreName;
 
+    /// <summary>
+    /// Where the game's own cloud-storage bucket lies when no scene configures one: the content build's bucket
+    /// folder beside the program. The window program may point it elsewhere (a folder or an http(s) base).
+    /// </summary>
+    public static string defaultFirebaseUrl { get; set; } = Path.Combine(AppContext.BaseDirectory, "ServerContent", "bucket");
+
     private VersionData? _versionData;
+
+    /// <summary>The address of the cloud-storage bucket that holds the package files (a configured value).</summary>
+    public string _firebaseUrl = defaultFirebaseUrl;
+
+    /// <summary>Shows the version text when the manager's scene starts; optional.</summary>
+    public Quenmir.Engine.UI.TextLabel? _versionTmpText;
 
     static VersionManager()
     {
@@ -48,6 +60,18 @@ public class VersionManager : MonoSingleton<VersionManager>
     /// first call and kept for the run. A build without it (not a supported build) answers an empty text, with a warning.
     /// </summary>
     public string getBuildTargetStoreName => buildTargetStoreName ??= ReadStoreName();
+
+    /// <summary>The cloud-storage address of one package of this build: "{bucket}/Quenmir/Android_{storage number}/{file}".</summary>
+    public string GetFirebaseReferenceUrl(string fileName) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}/Quenmir/Android_{1}/{2}", _firebaseUrl, getStorageNumber, fileName);
+
+    protected override void Start()
+    {
+        if (_versionTmpText != null)
+        {
+            _versionTmpText.text = getGameVersion;
+        }
+    }
 
     /// <summary>Supplies the build's record (what a scene that places the manager does before anything reads it).</summary>
     public void SetVersionData(VersionData versionData)

@@ -40,6 +40,9 @@ internal sealed class SignInSceneBed : IDisposable
         beforeStart?.Invoke(backend);
 
         GameScenes.Register();
+        // These tests start at the sign-in scene: the patch step is replaced by one that only opens the built-in
+        // packages and stays, so the bed decides when the sign-in scene opens (the patch scene has its own tests).
+        SceneLoader.Register(SceneManager.PatchSceneName, _ => new GameObject("BuiltInPackagesOnly").AddComponent<BuiltInPackagesOnly>());
         SceneLoader.LoadScene(FirstScene.Name);
         host.StepUntil(() => activeScene == SceneManager.PatchSceneName && scenes.isLoadSceneIdle, "the patch stand-in", 1200);
     }
@@ -162,6 +165,21 @@ internal sealed class SignInSceneBed : IDisposable
             {
             }
         }
+    }
+}
+
+/// <summary>In place of the patch scene: opens the built-in packages once and starts the advertisements, then waits.</summary>
+internal sealed class BuiltInPackagesOnly : MonoBase
+{
+    protected override void Start()
+    {
+        if (AssetBundleManager.getInstance is { assetBundleControllers: null } packages
+            && FileUtility.ReadJson<ResourcePatchData>(StoragePaths.StreamingAssetBundlePath, ResourcePatchData.GetManifestName(0), "json") is { } manifest)
+        {
+            packages.LoadAssetBundleAll(manifest);
+            SoundManager.getInstance?.LoadDefaultClips();
+        }
+        AdmobManager.getInstance?.Init();
     }
 }
 

@@ -5,10 +5,9 @@ using Quenmir.Engine.UI;
 namespace Vyr.GeneralCode;
 
 /// <summary>
-/// Stand-in scenes for the patch, developer and lobby scenes, so the whole scene flow runs before
-/// those subsystems exist. Each says what it stands for and offers the scene changes the real one makes. The
-/// patch stand-in opens the built-in packages (so the constant tables can be read) and starts the advertisements,
-/// as the patch step does; the lobby offers chapters with each kind of exit event.
+/// Stand-in scenes for the developer and lobby scenes, so the whole scene flow runs before those subsystems
+/// exist. Each says what it stands for and offers the scene changes the real one makes; the lobby offers
+/// chapters with each kind of exit event.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -22,11 +21,6 @@ public static class PlaceholderScenes
 
     public static void Register()
     {
-        SceneLoader.Register(SceneManager.PatchSceneName, _ => Build(SceneManager.PatchSceneName,
-            "scene_patch_title",
-            () => PopupTexts.BuiltInMessage("scene_patch_description"),
-            [("scene_continue_sign_in", () => Change(SceneManager.AccountSceneName))],
-            OpenBuiltInPackages));
         SceneLoader.Register(SceneManager.DeveloperSceneName, _ => Build(SceneManager.DeveloperSceneName,
             "scene_developer_title",
             () => PopupTexts.BuiltInMessage("scene_developer_description"),
@@ -64,32 +58,6 @@ public static class PlaceholderScenes
     {
         GameManager.getInstance?.SetEnterMainStoryData(chapterId);
         Change(SceneManager.VisualNobelSceneName);
-    }
-
-    /// <summary>
-    /// Where the patch stand-in gets its version manifest, with the packages to download already fetched: the
-    /// window program points it at the local cloud-storage bucket. Without it only the built-in packages open.
-    /// </summary>
-    public static Func<ResourcePatchData?>? patchSource { get; set; }
-
-    /// <summary>Hands the version manifest to the asset-package manager (once) and starts the advertisements.</summary>
-    private static void OpenBuiltInPackages()
-    {
-        if (AssetBundleManager.getInstance is { assetBundleControllers: null } packages)
-        {
-            var name = ResourcePatchData.GetManifestName(VersionManager.getInstance?.getStorageNumber ?? 0);
-            if ((patchSource?.Invoke() ?? FileUtility.ReadJson<ResourcePatchData>(StoragePaths.StreamingAssetBundlePath, name, "json")) is { } manifest)
-            {
-                packages.LoadAssetBundleAll(manifest);
-                // With the packages open, the click and popup sounds and the default music can load.
-                SoundManager.getInstance?.LoadDefaultClips();
-            }
-            else
-            {
-                EngineLog.Warning($"the built-in version manifest '{name}.json' is missing; the packages stay closed");
-            }
-        }
-        AdmobManager.getInstance?.Init();
     }
 
     /// <summary>The account window the lobby's link button opens (until the account information window exists).</summary>
