@@ -50,6 +50,7 @@ public static class Program
         WidgetGallery.Register();
         StandingGallery.Register();
         SceneryGallery.Register();
+        RewardedAdGallery.Register();
         PopupGallery.PopupGalleryScene.Register();
         if (!SceneLoader.IsRegistered(options.scene))
         {

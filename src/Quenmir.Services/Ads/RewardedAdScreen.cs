@@ -110,7 +110,7 @@ public sealed class RewardedAdScreen : Behaviour
 
         // The reward strip: what the player gets for watching, and how far along they are.
         var strip = GameObject.CreateUI("Reward", card).rectTransform!;
-        Place(strip, new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight - 340f), new Vector2(TrackWidth + 60f, 130f));
+        Place(strip, new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight - 360f), new Vector2(TrackWidth + 60f, 130f));
         rewardLabel = Label("Text", strip, "", 44f, creative.ink);
         Place(rewardLabel.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(TrackWidth + 60f, 60f));
         var track = Pill("RewardTrack", strip, Mix(creative.skyBottom, Color.white, 0.3f), Mix(creative.hill, Color.white, 0.35f), 22f);
