@@ -53,6 +53,7 @@ public static class Program
         StandingGallery.Register();
         BacklogGallery.Register();
         SceneryGallery.Register();
+        RewardedAdGallery.Register();
         PopupGallery.PopupGalleryScene.Register();
         if (!SceneLoader.IsRegistered(options.scene))
         {

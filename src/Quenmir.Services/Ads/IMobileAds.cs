@@ -11,4 +11,7 @@ public interface IMobileAds
 
     /// <summary>A new interstitial on the unit, not loaded yet.</summary>
     IInterstitialAd CreateInterstitial(string unitId);
+
+    /// <summary>A new rewarded advertisement on the unit, not loaded yet.</summary>
+    IRewardedAd CreateRewarded(string unitId);
 }

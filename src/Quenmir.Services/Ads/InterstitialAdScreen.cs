@@ -16,6 +16,10 @@ public sealed class InterstitialAdScreen : Behaviour
 {
     public const float DefaultCloseDelaySeconds = 3f;
 
+    /// <summary>The badge of an advertisement from a production unit, and of one from a test unit.</summary>
+    public const string BadgeText = "AD";
+    public const string TestBadgeText = "TEST AD";
+
     /// <summary>The card's size on the 1080 × 1920 canvas.</summary>
     public static readonly Vector2 CardSize = new(920f, 1440f);
 
@@ -37,6 +41,11 @@ public sealed class InterstitialAdScreen : Behaviour
 
     public float closeDelaySeconds { get; private set; }
 
+    /// <summary>The advertisement came from a test unit: its badge reads <see cref="TestBadgeText"/>.</summary>
+    public bool isTestAd { get; private set; }
+
+    public TextLabel badgeLabel { get; private set; } = null!;
+
     public Button closeButton { get; private set; } = null!;
 
     public TextLabel closeLabel { get; private set; } = null!;
@@ -46,8 +55,8 @@ public sealed class InterstitialAdScreen : Behaviour
     /// <summary>True once the close button works.</summary>
     public bool canClose => shownSeconds >= closeDelaySeconds;
 
-    /// <summary>Puts the screen up; <paramref name="onClosed"/> runs once it has been closed and removed.</summary>
-    public static InterstitialAdScreen Show(InterstitialCreative creative, float closeDelaySeconds, Action? onClosed)
+    /// <summary>Puts the screen up; <paramref name="onClosed"/> runs once it has been closed and removed. A test unit's screen says so on its badge.</summary>
+    public static InterstitialAdScreen Show(InterstitialCreative creative, float closeDelaySeconds, Action? onClosed, bool isTestAd = false)
     {
         ArgumentNullException.ThrowIfNull(creative);
         var root = GameObject.CreateUI("InterstitialAd");
@@ -59,6 +68,7 @@ public sealed class InterstitialAdScreen : Behaviour
         screen.creative = creative;
         screen.closeDelaySeconds = MathF.Max(0f, closeDelaySeconds);
         screen.onClosed = onClosed;
+        screen.isTestAd = isTestAd;
         screen.Build(root.rectTransform!);
         root.SetActive(true);
         return screen;
@@ -89,9 +99,7 @@ public sealed class InterstitialAdScreen : Behaviour
         picture.raycastTarget = false;
         Place(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight / 2f), new Vector2(pictureWidth, pictureHeight));
 
-        var badge = Pill("AdBadge", card, new Color(1f, 1f, 1f, 0.92f), Mix(creative.ink, Color.white, 0.5f), 26f);
-        Place(badge.rectTransform, new Vector2(0f, 1f), new Vector2(inset + 30f + 60f, -inset - 30f - 26f), new Vector2(120f, 52f));
-        Label("Text", badge.transform, "AD", 30f, creative.ink).rectTransform.Stretch();
+        badgeLabel = Badge(card, creative, isTestAd);
 
         Place(Label("Title", card, creative.title, 88f, creative.ink).rectTransform,
             new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight - 90f), new Vector2(CardSize.X - 100f, 120f));
@@ -168,7 +176,19 @@ public sealed class InterstitialAdScreen : Behaviour
         callback?.Invoke();
     }
 
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>The "AD" pill at the picture's top-left corner; wider and in the call-to-action's colour for a test unit, so nobody takes it for a paid one.</summary>
+    internal static TextLabel Badge(RectTransform card, InterstitialCreative creative, bool isTestAd)
+    {
+        var width = isTestAd ? 230f : 120f;
+        var fill = isTestAd ? Mix(creative.hill, creative.ink, 0.25f) : new Color(1f, 1f, 1f, 0.92f);
+        var badge = Pill(isTestAd ? "AdTestBadge" : "AdBadge", card, fill, Mix(creative.ink, Color.white, 0.5f), 26f);
+        Place(badge.rectTransform, new Vector2(0f, 1f), new Vector2(CardInset + 30f + width / 2f, -CardInset - 30f - 26f), new Vector2(width, 52f));
+        var label = Label("Text", badge.transform, isTestAd ? TestBadgeText : BadgeText, 30f, isTestAd ? Color.white : creative.ink);
+        label.rectTransform.Stretch();
+        return label;
+    }
+
+    internal static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
     {
         rt.anchorMin = rt.anchorMax = anchor;
         rt.pivot = new Vector2(0.5f, 0.5f);
@@ -176,7 +196,7 @@ public sealed class InterstitialAdScreen : Behaviour
         rt.sizeDelta = size;
     }
 
-    private static Image Pill(string name, Transform parent, Color fill, Color rim, float radius)
+    internal static Image Pill(string name, Transform parent, Color fill, Color rim, float radius)
     {
         var image = GameObject.CreateUI(name, parent).AddComponent<Image>();
         image.sprite = RoundedRectSprites.Create("ad_" + name, new RoundedRectSprites.Style(fill, fill, radius, rim, 3f));
@@ -184,7 +204,7 @@ public sealed class InterstitialAdScreen : Behaviour
         return image;
     }
 
-    private static TextLabel Label(string name, Transform parent, string text, float size, Color color)
+    internal static TextLabel Label(string name, Transform parent, string text, float size, Color color)
     {
         var label = GameObject.CreateUI(name, parent).AddComponent<TextLabel>();
         label.text = text;
@@ -196,5 +216,5 @@ public sealed class InterstitialAdScreen : Behaviour
         return label;
     }
 
-    private static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
+    internal static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quenmir.Engine;
 
 namespace Quenmir.Services;
@@ -42,31 +41,11 @@ public sealed class LocalInterstitialAd : IInterstitialAd
             return;
         }
         loading = true;
-        ads.StartTimer(LoadRoutine());
-    }
-
-    private IEnumerator LoadRoutine()
-    {
-        if (ads.loadDelaySeconds > 0f)
+        ads.StartTimer(ads.LoadRoutine(unitId, adId, () => destroyed, filled =>
         {
-            yield return new WaitForSeconds(ads.loadDelaySeconds);
-        }
-        else
-        {
-            yield return null;
-        }
-        loading = false;
-        if (destroyed)
-        {
-            yield break;
-        }
-        if (ads.noFill)
-        {
-            ads.Log(new AdLogEntry("no_fill", unitId, adId, null, ads.clock()));
-            yield break;
-        }
-        loaded = true;
-        ads.Log(new AdLogEntry("load", unitId, adId, null, ads.clock()));
+            loading = false;
+            loaded = filled;
+        }));
     }
 
     public void Show()
@@ -86,7 +65,7 @@ public sealed class LocalInterstitialAd : IInterstitialAd
             screen = null;
             ads.Log(new AdLogEntry("close", unitId, adId, creative.title, ads.clock(), EngineTime.unscaledTimeAsDouble - shownFrom));
             closed?.Invoke();
-        });
+        }, LocalMobileAds.IsTestUnit(unitId));
     }
 
     public void Destroy() => destroyed = true;
