@@ -260,11 +260,18 @@ public class StandingCgOperator : MonoBase
         var stored = backupStandingRows[at].Value;
         foreach (var cell in new[] { 8, 9, 4 })
         {
+            // An empty face, position or order in a later row means "as before" when it plays, so the record keeps
+            // the earlier value: copying the blank would rebuild the character at the default centre with the default face.
+            var value = Cell(row, cell);
+            if (value.Length == 0)
+            {
+                continue;
+            }
             while (stored.Count <= cell)
             {
                 stored.Add("");
             }
-            stored[cell] = Cell(row, cell);
+            stored[cell] = value;
         }
     }
 

@@ -29,6 +29,17 @@ public sealed class StandingCgRestoreTests : IDisposable
     }
 
     [Fact]
+    public void A_later_row_with_a_blank_face_position_or_order_keeps_the_recorded_ones()
+    {
+        stage.SetBackupData(Row("등장", "타옌", face: "기본", x: "0->22", order: "1"));
+        stage.SetBackupData(Row("표정", "타옌", face: "웃음", order: ""));
+        stage.SetBackupData(Row("표정", "타옌", face: "", x: "30"));
+
+        var row = Assert.Single(stage.getBackupStandingRows).Value;
+        Assert.Equal(("웃음", "30", "1"), (row[8], row[9], row[4]));
+    }
+
+    [Fact]
     public void A_restore_brings_every_recorded_character_back_and_clears_the_record()
     {
         stage.Run(Row("등장", "세쿤"));

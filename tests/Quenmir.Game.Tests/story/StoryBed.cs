@@ -21,11 +21,12 @@ internal sealed class StoryBed : IDisposable
     private readonly BuiltInFolder builtIn = new();
 
     /// <param name="beforeScene">Runs just before the story scene loads (a test sets a script source or writes its files there).</param>
+    /// <param name="demoPackages">Packages of the content build to open besides (pictures for a stage test).</param>
     /// <param name="nickname">The player's nickname, stored on the backend before the scene loads.</param>
     /// <param name="choiceRecords">The "choice_core_datas" record list as JSON; <see cref="FixtureChoices"/> unless given.</param>
     public StoryBed(IReadOnlyDictionary<string, string> scripts, string chapterId = "T1", bool replay = false, int autoModeSpeed = 50, int textTypingSpeed = 50,
         Action<StoryBed>? beforeScene = null, IReadOnlyList<string>? menuTemplates = null, string? choiceRecords = null, int balance = 1000,
-        bool demoConstants = false, string? nickname = null)
+        bool demoConstants = false, string? nickname = null, IReadOnlyList<string>? demoPackages = null)
     {
         bed = new BackendBed();
         bed.SignUpGuest();
@@ -70,10 +71,14 @@ internal sealed class StoryBed : IDisposable
                 w.AddTemplate(name, name);
             }
         });
-        AssetBundleManager.getInstance!.LoadAssetBundleAll(TestPackages.Manifest(
+        var packages = new List<(string, AssetBundleController)>
+        {
             (ConstDataManager.CommonConstDatasPackage, constants), (VisualNobelSceneBase.ScriptPackageName, script),
             (VisualNobelSceneBase.SoundEffectPackageName, effects), (ScriptLogOperator.PortraitPackage, faces),
-            (VisualNobelMenuOperator.PrefabsPackage, prefabs)));
+            (VisualNobelMenuOperator.PrefabsPackage, prefabs),
+        };
+        packages.AddRange((demoPackages ?? []).Select(name => (name, CopyDemoPackage(name))));
+        AssetBundleManager.getInstance!.LoadAssetBundleAll(TestPackages.Manifest([.. packages]));
 
         var local = LocalDataManager.getInstance!;
         local.SaveLanguage(SystemLanguage.English);
@@ -129,6 +134,21 @@ internal sealed class StoryBed : IDisposable
         """;
 
     /// <summary>The demo's constant package, copied from the content build's built-in packages into this bed's.</summary>
+    /// <summary>A package as the content build made it (every package is in its bucket), opened as if downloaded.</summary>
+    private static AssetBundleController CopyDemoPackage(string name)
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "ServerContent", "bucket", "Quenmir", "Android_0", name);
+        Assert.True(File.Exists(source), "the content build puts its bucket next to the tests: " + source);
+        Directory.CreateDirectory(StoragePaths.StreamingAssetBundlePath);
+        var target = Path.Combine(StoragePaths.StreamingAssetBundlePath, name);
+        File.Copy(source, target, overwrite: true);
+        return new AssetBundleController(name)
+        {
+            fileByte = (ulong)new FileInfo(target).Length,
+            loadResourceType = LoadResourceType.BUILT_IN,
+        };
+    }
+
     private static AssetBundleController CopyDemoConstants()
     {
         var source = Path.Combine(AppContext.BaseDirectory, "BuiltIn", "AssetBundles", "Android", ConstDataManager.CommonConstDatasPackage);
