@@ -34,6 +34,8 @@ public sealed class CommandLineOptions
                                     to FILE once a second (tab-separated, with a header)
           --backend COMMAND ...     run an operator command of the embedded backend on the data
                                     folder and exit (--backend --help lists them)
+          --push COMMAND ...        send a push message to a topic for the game on the data
+                                    folder, or list its topics, and exit (--push --help)
           --help                    show this help and exit
         """;
 
@@ -65,6 +67,9 @@ public sealed class CommandLineOptions
 
     /// <summary>The operator command given after --backend (run instead of the game), or null.</summary>
     public string[]? backendCommand { get; private set; }
+
+    /// <summary>The push operator command given after --push (run instead of the game), or null.</summary>
+    public string[]? pushCommand { get; private set; }
 
     /// <summary>What was wrong with the flags, or null when they were all good.</summary>
     public string? error { get; private set; }
@@ -102,6 +107,12 @@ public sealed class CommandLineOptions
                 // Everything after --backend belongs to the operator command.
                 backendCommand = args.Skip(i + 1).ToArray();
                 return backendCommand.Length == 0 ? "--backend needs a command (try --backend --help)" : null;
+            }
+            if (flag == "--push" && inlineValue is null)
+            {
+                // Everything after --push belongs to the operator command, a message's words included.
+                pushCommand = args.Skip(i + 1).ToArray();
+                return pushCommand.Length == 0 ? "--push needs a command (try --push --help)" : null;
             }
             if (flag is "--help" or "-h")
             {

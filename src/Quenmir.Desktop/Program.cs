@@ -42,6 +42,16 @@ public static class Program
             }
             return BackendOperatorCommands.Run(command, Console.Out, Path.GetFullPath(folder));
         }
+        if (options.pushCommand is { } pushCommand)
+        {
+            var folder = options.dataDir ?? DataFolder.Default(Environment.GetEnvironmentVariable);
+            if (folder is null)
+            {
+                Console.Error.WriteLine("error: no data folder: set XDG_DATA_HOME or HOME, or pass --data-dir DIR");
+                return 2;
+            }
+            return Quenmir.Services.PushOperatorCommands.Run(pushCommand, Console.Out, Path.GetFullPath(folder));
+        }
 
         GameScenes.Register(options.developerBuild);
         // The patch scene downloads from the content build's bucket folder beside the program, as cloud storage, at

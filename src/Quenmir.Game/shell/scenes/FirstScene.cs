@@ -9,7 +9,8 @@ namespace Vyr.GeneralCode;
 /// managers whose references are scene data, each on its own object kept across scene loads: the game manager
 /// with the interaction block, the scene manager with the scene references and the black cover (opaque at
 /// launch), the popup manager with its popup layer (above the cover), the option operator's language and
-/// options windows and the other-apps window, the sound manager, and the tap effects; then the start-up behaviour.
+/// options windows and the other-apps window, the sound manager, the tap effects, the push manager (once a run)
+/// and the social SDK's start-up; then the start-up behaviour.
 /// A debug build's first scene also carries the debug manager.
 /// </summary>
 public static class FirstScene
@@ -29,6 +30,7 @@ public static class FirstScene
         BuildSceneManager();
         BuildPopupManager();
         SoundPlayers.CreateSoundManager();
+        BuildServiceStarters();
         new GameObject("FirstSceneManager").AddComponent<FirstSceneManager>();
     }
 
@@ -97,6 +99,19 @@ public static class FirstScene
         panel._panelCanvasGroup = group;
         manager._screenPanelCotnroller = panel;
         go.SetActive(true);
+    }
+
+    /// <summary>
+    /// The push manager subscribes its topics when it wakes, once a run: a restart that builds this scene again finds
+    /// it kept from the first start. The social start-up belongs to the scene and runs at each of its starts.
+    /// </summary>
+    private static void BuildServiceStarters()
+    {
+        if (Object.FindObjectOfType<FirebaseManager>() == null)
+        {
+            new GameObject("FirebaseManager").AddComponent<FirebaseManager>();
+        }
+        new GameObject("FacebookManager").AddComponent<FacebookManager>();
     }
 
     /// <summary>The popup layer from its template, lifted above the cover: the first run's language window opens while the cover is opaque.</summary>
