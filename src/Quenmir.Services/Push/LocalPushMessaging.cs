@@ -16,8 +16,8 @@ public sealed class LocalPushMessaging : IPushMessaging
     public const string TopicsFileName = "push_topics.json";
     public const string InboxFolderName = "push_inbox";
     public const int MaxTopicLength = 900;
-    public const int MaxTitleLength = 80;
-    public const int MaxBodyLength = 240;
+    public const int MaxTitleLength = 60;
+    public const int MaxBodyLength = 160;
     public const float MessageToastSeconds = 4f;
 
     private static LocalPushMessaging? sharedMessaging;

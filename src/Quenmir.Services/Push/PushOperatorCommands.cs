@@ -16,7 +16,7 @@ public static class PushOperatorCommands
         Push messaging operator commands (the game's topics are in <data folder>/push_topics.json):
           deliver TOPIC TITLE [BODY]   send a message to TOPIC (such as ALL-EN or PUSH_ON-KO); a game running on
                                        the data folder that holds the topic shows it as a toast, one started
-                                       later shows it at its start; title up to 80 characters, body up to 240
+                                       later shows it at its start; title up to 60 characters, body up to 160
           topics                       list the topics the game holds
           --help                       this text
         """;

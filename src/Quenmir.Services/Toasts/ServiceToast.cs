@@ -31,7 +31,8 @@ public sealed class ServiceToast : Behaviour
         body.anchorMin = new Vector2(0.5f, 0f);
         body.anchorMax = new Vector2(0.5f, 0f);
         body.anchoredPosition = new Vector2(0f, 260f);
-        body.sizeDelta = new Vector2(860f, message.Contains('\n') ? 190f : 150f);
+        // A body of more than a line (a long push message) gets a taller pill to wrap in.
+        body.sizeDelta = new Vector2(860f, !message.Contains('\n') ? 150f : message.Length > 70 ? 330f : 190f);
         toast.group = body.gameObject.AddComponent<CanvasGroup>();
         toast.group.blocksRaycasts = false;
         var image = body.gameObject.AddComponent<Image>();
@@ -42,10 +43,12 @@ public sealed class ServiceToast : Behaviour
         image.raycastTarget = false;
 
         var label = GameObject.CreateUI("Text", body).rectTransform!;
-        label.Stretch(new Vector2(30f, 10f), new Vector2(-30f, -10f));
+        label.Stretch(new Vector2(40f, 18f), new Vector2(-40f, -18f));
         var text = label.gameObject.AddComponent<TextLabel>();
         text.text = message;
         text.fontSize = 40f;
+        // An operator's push message can be longer than a line: it wraps and shrinks rather than spill out of the pill.
+        text.ShrinkToFit(28f);
         text.alignment = TextAnchor.MiddleCenter;
         text.color = new Color(0.56f, 0.36f, 0.55f);
         text.raycastTarget = false;
