@@ -191,6 +191,16 @@ public class InAppPurchaseManager : MonoSingleton<InAppPurchaseManager>, IStoreL
         }
         SetBlock(false);
         isPurchasing = false;
+        // A cancel is the player's own answer; the other endings are told, so a tap never seems to do nothing.
+        switch (reason)
+        {
+            case StorePurchaseFailure.ExistingPurchasePending:
+                BackendManager.getInstance?.popups.OpenReceiptVerificationPopup(PendingPaymentMessageKey);
+                break;
+            case StorePurchaseFailure.PurchasingUnavailable:
+                BackendManager.getInstance?.OpenValidationFailPopup();
+                break;
+        }
     }
 
     /// <summary>

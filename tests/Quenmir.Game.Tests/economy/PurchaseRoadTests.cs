@@ -80,6 +80,23 @@ public sealed class PurchaseRoadTests
     }
 
     [Fact]
+    public void Buying_again_a_product_whose_payment_is_pending_tells_the_player_so_without_a_second_order()
+    {
+        using var p = new PurchaseBed();
+        p.Init();
+        p.dialog.choices.Enqueue(StorePurchaseChoice.PayLater);
+        p.manager.Purchase("ads_remove");
+        p.Settle();
+
+        p.manager.Purchase("ads_remove");
+        p.Settle();
+
+        Assert.Equal(["ads_remove"], p.dialog.askedFor);
+        Assert.Equal(Enumerable.Repeat("receipt " + InAppPurchaseManager.PendingPaymentMessageKey, 2), p.popups);
+        Assert.Single(p.store.purchaseLedger.openEntries);
+    }
+
+    [Fact]
     public void A_game_killed_between_the_grant_save_and_the_confirmation_grants_the_purchase_once_after_the_restart()
     {
         using var p = new PurchaseBed();
