@@ -54,6 +54,8 @@ public static class Program
         }
 
         GameScenes.Register(options.developerBuild);
+        // Free test purchases exist only behind the developer flag; a release is never started with it.
+        InAppPurchaseManager.developerTestPurchases = options.developerBuild;
         // The patch scene downloads from the content build's bucket folder beside the program, as cloud storage, at
         // about a phone's pace (1 MB a second a download), so the player sees the download run rather than flash by.
         VersionManager.defaultFirebaseUrl = Path.Combine(SampleContent.serverContentPath, "bucket");
@@ -64,6 +66,7 @@ public static class Program
         BacklogGallery.Register();
         SceneryGallery.Register();
         RewardedAdGallery.Register();
+        StorePurchaseGallery.Register();
         PopupGallery.PopupGalleryScene.Register();
         if (!SceneLoader.IsRegistered(options.scene))
         {

@@ -104,7 +104,8 @@ public partial class BackendManager
     // ---- receipts ----
 
     /// <summary>
-    /// Verifies a store receipt (passed on unchanged). No block. Completes when the backend accepts it. A refusal
+    /// Verifies a store receipt (passed on unchanged). No block. Completes when the backend accepts it, with the
+    /// product and order it verified (<see cref="VerificationHandle.verifiedProductId"/>). A refusal
     /// opens its popup ("20000" rejected, "20005" already verified; anything else the network-failure popup "12")
     /// and is reported through the handle's failure slot, so the purchase can take its interaction block down.
     /// </summary>
@@ -252,7 +253,17 @@ public partial class BackendManager
     {
         if (result.isSuccess)
         {
-            handle.Complete();
+            // What is granted is what the backend read from the signed receipt, never what the client asked for.
+            var productId = result.GetText("productId");
+            var orderId = result.GetText("orderId");
+            if (!string.IsNullOrEmpty(productId) && !string.IsNullOrEmpty(orderId))
+            {
+                handle.CompleteVerified(productId, orderId);
+                return;
+            }
+            EngineLog.Warning($"a receipt verification answer names no product or order: {result}");
+            FailNetwork(failCode, result);
+            handle.Fail(ReceiptFailedErrorCode);
             return;
         }
         switch (result.errorCode)

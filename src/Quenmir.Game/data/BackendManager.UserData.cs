@@ -163,6 +163,33 @@ public partial class BackendManager
         return handle;
     }
 
+    /// <summary>
+    /// Saves the held record as the grant of one verified store order, which the backend then marks granted (the
+    /// save reason is "InAppPurchase"): only the order named is marked, never another pending one. Completes after
+    /// the save; pending after a failed check (its popup) or a failed save ("08"), and then nothing was saved.
+    /// </summary>
+    public CompletionHandle SendPurchaseGrantData(string orderId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(orderId);
+        if (DataManager.getInstance is not { } data)
+        {
+            return new CompletionHandle();
+        }
+        var (json, _) = data.PrepareRecordForSave(SaveReasonNames.InAppPurchase, uuid, nickname);
+        var handle = new CompletionHandle();
+        ReceiveAccessTokenData().OnComplete(() => Send(true, (b, cb) => b.SavePurchaseGrant(userDataKey, json, orderId, cb), result =>
+        {
+            SetBlock(false);
+            if (result.isFailure)
+            {
+                FailNetwork(SaveUserDataFailCode, result);
+                return;
+            }
+            handle.Complete();
+        }));
+        return handle;
+    }
+
     /// <summary>Makes this device the account's current device for the next 24 hours. Failure: popup "10", pending.</summary>
     public CompletionHandle SendAccessTokenData()
     {

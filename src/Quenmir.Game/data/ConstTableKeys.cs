@@ -133,7 +133,7 @@ internal static class ConstTableKeys
         "ask_view_reward_ads", "ask_view_reward_ads_x2", "duplicate_account", "exists_receipt_verification",
         "expire_Infinite", "expire_days", "expire_hours", "expire_minutes", "fail_receipt_verification",
         "get_item_success", "lack_currency", "lack_currency_enter_ending", "mismatch_access_token", "not_have_item",
-        "over_purchase_item", "profile_input_popup", "remind_limit_count", "remind_limit_count_day",
+        "over_purchase_item", "pending_purchase_payment", "profile_input_popup", "remind_limit_count", "remind_limit_count_day",
         "success_copy_text", "success_get_mail_items", "success_name_change",
         "account_chooser_title", "account_chooser_add", "account_chooser_email", "account_chooser_display_name",
         "account_chooser_bad_email", "account_chooser_email_taken", "account_chooser_bad_display_name",

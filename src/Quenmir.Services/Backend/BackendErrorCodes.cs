@@ -39,6 +39,9 @@ public static class BackendErrorCodes
     /// <summary>The product id is not in the published item records.</summary>
     public const string unknownProduct = "40401";
 
+    /// <summary>A purchase grant names an order this account has not had verified.</summary>
+    public const string orderNotVerified = "40403";
+
     /// <summary>A mail id is unknown, used, expired, repeated or not the player's.</summary>
     public const string mailNotUsable = "40402";
 

@@ -264,16 +264,40 @@ public sealed class EmbeddedGameBackend : IGameBackend
             {
                 return BackendResult.Failure(400, BackendErrorCodes.badRequest, $"the save reason must be printable text of at most {maxReasonLength} characters");
             }
-            db.InTransaction(() =>
-            {
-                storage.SavePrivate(accountId, key, json, cleanReason, now, Math.Max(1, options.historyLimit));
-                if (cleanReason == options.purchaseGrantReason)
-                {
-                    receipts.GrantOldestPending(accountId, now);
-                }
-                return true;
-            });
+            // A save never grants an order by its reason alone: only SavePurchaseGrant, which names the order, does.
+            storage.SavePrivate(accountId, key, json, cleanReason, now, Math.Max(1, options.historyLimit));
             return BackendResult.Success(new Dictionary<string, object?> { ["key"] = key });
+        }));
+
+    public void SavePurchaseGrant(string key, string json, string orderId, Action<BackendResult> onAnswer) => Answer(BackendOperation.SavePrivate, onAnswer, now =>
+        WithAccount(accountId =>
+        {
+            if (!BackendInput.IsKey(key))
+            {
+                return BackendInput.BadKey("the storage key", key);
+            }
+            if (!BackendInput.IsJson(json, out var why))
+            {
+                return BackendResult.Failure(400, BackendErrorCodes.badRequest, why);
+            }
+            if (string.IsNullOrEmpty(orderId) || !BackendInput.IsText(orderId, 200))
+            {
+                return BackendResult.Failure(400, BackendErrorCodes.badRequest, "the grant names no order");
+            }
+            return db.InTransaction(() =>
+            {
+                var order = receipts.Find(orderId);
+                if (order is null || order.accountId != accountId)
+                {
+                    return BackendResult.Failure(404, BackendErrorCodes.orderNotVerified, "this account has no verified order of that id; nothing was saved");
+                }
+                if (!receipts.TryGrant(orderId, accountId, now))
+                {
+                    return BackendResult.Failure(409, BackendErrorCodes.receiptAlreadyGranted, "this order was granted before; nothing was saved");
+                }
+                storage.SavePrivate(accountId, key, json, options.purchaseGrantReason, now, Math.Max(1, options.historyLimit));
+                return BackendResult.Success(new Dictionary<string, object?> { ["key"] = key, ["orderId"] = orderId, ["productId"] = order.productId });
+            });
         }));
 
     public void LoadPrivate(string key, Action<BackendResult> onAnswer) => Answer(BackendOperation.LoadPrivate, onAnswer, _ =>

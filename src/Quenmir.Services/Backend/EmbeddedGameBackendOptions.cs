@@ -18,7 +18,7 @@ public sealed class EmbeddedGameBackendOptions
     /// <summary>The public record that lists the products mail may carry ({"value": [{"Id": ...}, ...]}).</summary>
     public string productCatalogKey { get; init; } = StorageStore.defaultCatalogKey;
 
-    /// <summary>The save reason with which the game stores a purchase's grant; such a save completes the oldest verified order.</summary>
+    /// <summary>The save reason the history shows for a purchase grant (<see cref="IGameBackend.SavePurchaseGrant"/>).</summary>
     public string purchaseGrantReason { get; init; } = "InAppPurchase";
 
     /// <summary>The real clock (tests may fix it); server time adds the clock offset setting.</summary>

@@ -36,6 +36,13 @@ public interface IGameBackend : IDisposable
     /// <summary>Saves JSON under the key in the account's private storage, with the save's reason kept in the history.</summary>
     void SavePrivate(string key, string json, string reason, Action<BackendResult> onAnswer);
 
+    /// <summary>
+    /// Saves the record that pays for one verified order and marks that order granted, in one transaction, with the
+    /// purchase reason in the history: 40403 (nothing saved) when the account has no verified order of that id,
+    /// 20005 (nothing saved) when the order was granted before. Values: "key", "orderId", "productId".
+    /// </summary>
+    void SavePurchaseGrant(string key, string json, string orderId, Action<BackendResult> onAnswer);
+
     /// <summary>Loads from private storage; 10006 when nothing is stored. Values: "key", "value".</summary>
     void LoadPrivate(string key, Action<BackendResult> onAnswer);
 
@@ -72,7 +79,8 @@ public interface IGameBackend : IDisposable
     /// <summary>
     /// Verifies a receipt of our store: 20000 when it is not validly signed or names another product than
     /// <paramref name="expectedProductId"/> (when given); 20005 when its order was verified and granted before.
-    /// A verified order becomes granted with the account's next save whose reason is the purchase reason.
+    /// Verifying an order again before its grant answers the same, so an unconfirmed purchase may come back; a
+    /// verified order becomes granted only by the <see cref="SavePurchaseGrant"/> that names it.
     /// Values: "productId", "orderId".
     /// </summary>
     void VerifyReceipt(string receipt, string? expectedProductId, Action<BackendResult> onAnswer);

@@ -1,8 +1,8 @@
 namespace Quenmir.Services.Backend;
 
 /// <summary>
-/// Verified store orders. An order is first verified, then granted when the buyer's next purchase save lands, so a
-/// purchase whose save failed can be verified again and completed later, but a granted one is never paid twice.
+/// Verified store orders. An order is first verified, then granted by the purchase save that names it, so a purchase
+/// whose save failed can be verified again and completed later, but a granted one is never paid twice.
 /// </summary>
 internal sealed class ReceiptStore
 {
@@ -25,11 +25,11 @@ internal sealed class ReceiptStore
         """,
         ("$order", orderId), ("$product", productId), ("$account", accountId), ("$now", now));
 
-    /// <summary>Marks the account's oldest verified, ungranted order as granted; one purchase save pays for one order.</summary>
-    public void GrantOldestPending(string accountId, long now) => db.Execute(
-        """
-        UPDATE receipts SET granted_at = $now WHERE order_id = (
-            SELECT order_id FROM receipts WHERE account_id = $account AND granted_at IS NULL ORDER BY verified_at, rowid LIMIT 1)
-        """,
-        ("$now", now), ("$account", accountId));
+    /// <summary>
+    /// Marks one order as granted when it is this account's, verified and not granted yet; false otherwise. The
+    /// save that pays for an order names it, so no other save (a debug grant, an offer) can use a real order up.
+    /// </summary>
+    public bool TryGrant(string orderId, string accountId, long now) => db.Execute(
+        "UPDATE receipts SET granted_at = $now WHERE order_id = $order AND account_id = $account AND granted_at IS NULL",
+        ("$now", now), ("$order", orderId), ("$account", accountId)) == 1;
 }

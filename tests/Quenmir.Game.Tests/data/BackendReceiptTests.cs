@@ -51,7 +51,10 @@ public sealed class BackendReceiptTests
         Assert.True(Verify(bed, bed.manager.ReceiptVerificationAndroid(receipt)).completed);
         Assert.Empty(bed.popups.opened);
 
+        // A save with the purchase reason alone pays for no order; the grant save names the one it pays for.
         bed.Await(bed.manager.SendUserDataPlus(SaveReasonNames.InAppPurchase));
+        Assert.True(Verify(bed, bed.manager.ReceiptVerificationAndroid(receipt)).completed);
+        bed.Await(bed.manager.SendPurchaseGrantData("GPA.0001"));
         var again = Verify(bed, bed.manager.ReceiptVerificationAndroid(receipt));
 
         Assert.Equal((false, "20005"), (again.completed, again.failedWith));

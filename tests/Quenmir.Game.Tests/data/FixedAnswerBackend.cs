@@ -22,6 +22,8 @@ internal sealed class FixedAnswerBackend(IReadOnlyDictionary<string, object?> va
 
     public void SavePrivate(string key, string json, string reason, Action<BackendResult> onAnswer) => Answer(onAnswer);
 
+    public void SavePurchaseGrant(string key, string json, string orderId, Action<BackendResult> onAnswer) => Answer(onAnswer);
+
     public void LoadPrivate(string key, Action<BackendResult> onAnswer) => Answer(onAnswer);
 
     public void LoadPublic(string key, Action<BackendResult> onAnswer) => Answer(onAnswer);

@@ -17,7 +17,7 @@ public sealed class BackendPersistenceTests
         var mail = bed.Succeed((b, cb) => b.SendPostboxItem("dia_10", 1, 7, "kept", cb)).GetText("uid");
         var receipt = StoreReceiptSigner.ForDataFolder(bed.dataFolder).CreateReceipt("order-1", "ads_remove");
         bed.Succeed((b, cb) => b.VerifyReceipt(receipt, null, cb));
-        bed.Succeed((b, cb) => b.SavePrivate("database_" + uuid, "{\"n\":2}", "InAppPurchase", cb));
+        bed.Succeed((b, cb) => b.SavePurchaseGrant("database_" + uuid, "{\"n\":2}", "order-1", cb));
         bed.backend.clockOffsetSeconds = 120;
 
         bed.Reopen();

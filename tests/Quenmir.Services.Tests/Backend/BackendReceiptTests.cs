@@ -8,8 +8,8 @@ public sealed class BackendReceiptTests
     private static string Receipt(BackendTestbed bed, string orderId = "GPA.1234-5678", string productId = "ads_remove", int state = 0) =>
         StoreReceiptSigner.ForDataFolder(bed.dataFolder).CreateReceipt(orderId, productId, state);
 
-    private static void SaveGrant(BackendTestbed bed) =>
-        bed.Succeed((b, cb) => b.SavePrivate("database_" + b.signedInUserId, """{"inventoryDatas":[{"productId":"ads_remove"}]}""", "InAppPurchase", cb));
+    private static void SaveGrant(BackendTestbed bed, string orderId = "GPA.1234-5678") =>
+        bed.Succeed((b, cb) => b.SavePurchaseGrant("database_" + b.signedInUserId, """{"inventoryDatas":[{"productId":"ads_remove"}]}""", orderId, cb));
 
     [Fact]
     public void A_valid_receipt_is_verified_with_its_product()
@@ -108,7 +108,7 @@ public sealed class BackendReceiptTests
         // Another account on the device replays the buyer's receipt before the buyer's grant was saved.
         bed.SignInGuest();
         bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed), null, cb), BackendErrorCodes.forbidden);
-        SaveGrant(bed);
+        bed.Fail((b, cb) => b.SavePurchaseGrant("database_" + b.signedInUserId, "{}", "GPA.1234-5678", cb), BackendErrorCodes.orderNotVerified);
 
         // The order is still the buyer's to complete.
         bed.Succeed((b, cb) => b.SignInFederated(picker.SignIn(buyer).idToken, "GOOGLE", cb));
@@ -116,15 +116,15 @@ public sealed class BackendReceiptTests
     }
 
     [Fact]
-    public void Each_purchase_save_grants_one_order_oldest_first()
+    public void Each_purchase_save_grants_the_order_it_names_and_no_other()
     {
         using var bed = new BackendTestbed();
         bed.SignInGuest();
         bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed, "order-1"), null, cb));
         bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed, "order-2"), null, cb));
-        SaveGrant(bed);
-        bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed, "order-1"), null, cb), BackendErrorCodes.receiptAlreadyGranted);
-        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed, "order-2"), null, cb));
+        SaveGrant(bed, "order-2");
+        bed.Succeed((b, cb) => b.VerifyReceipt(Receipt(bed, "order-1"), null, cb));
+        bed.Fail((b, cb) => b.VerifyReceipt(Receipt(bed, "order-2"), null, cb), BackendErrorCodes.receiptAlreadyGranted);
     }
 
     [Fact]

@@ -11,6 +11,20 @@ public sealed class VerificationHandle : CompletionHandle
 {
     private Callback<string>? failureCallback;
 
+    /// <summary>The product the backend found in the receipt; set before the handle completes.</summary>
+    public string? verifiedProductId { get; private set; }
+
+    /// <summary>The store order the backend found in the receipt; set before the handle completes.</summary>
+    public string? verifiedOrderId { get; private set; }
+
+    /// <summary>Keeps what the backend verified, then completes.</summary>
+    public void CompleteVerified(string productId, string orderId)
+    {
+        verifiedProductId = productId;
+        verifiedOrderId = orderId;
+        Complete();
+    }
+
     /// <summary>The error code of the refusal this handle reported; null until it fails.</summary>
     public string? failedErrorCode { get; private set; }
 

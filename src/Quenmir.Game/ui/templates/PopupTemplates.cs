@@ -34,6 +34,8 @@ public static class PopupTemplates
         TemplateCatalog.Register(AppRecommendContents, BuildAppRecommendContents);
         TemplateCatalog.Register(PopupLayer, BuildPopupLayer);
         AccountTemplates.Register();
+        // The store stand-in asks the player in the game's own window.
+        InAppPurchaseManager.defaultPurchaseDialog ??= new StorePurchaseDialog();
     }
 
     // ---- the layer ----------------------------------------------------------------------------------------
