@@ -10,7 +10,7 @@ namespace Quenmir.Services.Sheets;
 /// <list type="bullet">
 /// <item>the spreadsheet export, <c>/feeds/download/spreadsheets/Export?key=ID&amp;exportFormat=tsv</c>, answers FOLDER/ID.tsv;</item>
 /// <item>the drive direct download, <c>/uc?export=download&amp;id=ID</c>, answers FOLDER/ID.csv;</item>
-/// <item>the file API, <c>/drive/v3/files/ID?alt=media&amp;key=KEY</c>, answers FOLDER/ID.csv when KEY is <see cref="apiKey"/>, else 403.</item>
+/// <item>the file API, <c>/drive/v3/files/ID?alt=media&amp;key=KEY</c>, answers FOLDER/ID.csv when KEY is <see cref="apiKey"/> (any key when that is null), else 403.</item>
 /// </list>
 /// Any other request, or a file that is not there, gets 404. The files are read at each request, so a test or a
 /// developer can change them while the host runs.
@@ -26,7 +26,7 @@ public sealed class LoopbackSheetHost : IDisposable
     private readonly Task loop;
 
     /// <summary>Starts serving <paramref name="folder"/> on a free loopback port.</summary>
-    public LoopbackSheetHost(string folder, string apiKey = "")
+    public LoopbackSheetHost(string folder, string? apiKey = null)
     {
         this.folder = Path.GetFullPath(folder);
         this.apiKey = apiKey;
@@ -39,8 +39,8 @@ public sealed class LoopbackSheetHost : IDisposable
 
     public string folder { get; }
 
-    /// <summary>The key the file API accepts.</summary>
-    public string apiKey { get; }
+    /// <summary>The key the file API accepts; null for any key.</summary>
+    public string? apiKey { get; }
 
     public int port { get; }
 
@@ -131,7 +131,7 @@ public sealed class LoopbackSheetHost : IDisposable
             {
                 return (404, null);
             }
-            return query["key"] == apiKey ? (200, Path.Combine(folder, id + ".csv")) : (403, null);
+            return (apiKey is null ? !string.IsNullOrEmpty(query["key"]) : query["key"] == apiKey) ? (200, Path.Combine(folder, id + ".csv")) : (403, null);
         }
         return (404, null);
     }

@@ -46,10 +46,14 @@ public sealed class DeveloperSceneStartTests
     {
         using var f = new DeveloperSceneBed();
         var m = f.manager;
-        m._chapterSelector!.OnClickRightButton();
-        m._chapterSelector.OnClickRightButton();
+        // Through the arrow buttons, as a tap reaches them.
+        m._chapterSelector!._rightButton!.onClick.Invoke();
+        m._chapterSelector._rightButton.onClick.Invoke();
         Assert.Equal(2, StoredSettings.GetInt(DeveloperSceneManager.ChapterSelectorKey));
-        m._storyFileTypeSelector!.OnClickRightButton();
+        Assert.Equal("3", m._chapterSelector._targetText!.text);
+        m._chapterSelector._leftButton!.onClick.Invoke();
+        Assert.Equal(1, StoredSettings.GetInt(DeveloperSceneManager.ChapterSelectorKey));
+        m._storyFileTypeSelector!._rightButton!.onClick.Invoke();
         Assert.Equal(1, StoredSettings.GetInt(DeveloperSceneManager.StoryFileTypeSelectorKey));
 
         m._resourceDataToggles[1].isOn = true;

@@ -32,45 +32,45 @@ public static class DeveloperScene
         var title = UiKit.Label("Title", root, "", 80f);
         title.ShrinkToFit(56f);
         UiKit.Localize(title, ConstDataManager.BuiltInMessageTableName, "scene_developer_title");
-        UiKit.Place(title.gameObject.rectTransform!, 90f, 50f, 900f, 110f);
+        UiKit.Place(title.gameObject.rectTransform!, 90f, 40f, 900f, 100f);
 
         // Built inactive, so the wiring is in place before the behaviours wake.
         var holder = new GameObject("DeveloperSceneManager", active: false);
         holder.transform.SetParent(root, worldPositionStays: false);
         var manager = holder.AddComponent<DeveloperSceneManager>();
 
-        Card(root, "StoryCard", 180f, 430f);
-        Caption(root, "ChapterCaption", "developer_chapter", 205f);
-        manager._chapterSelector = Selector(root, "ChapterSelector", 205f, [.. ChapterIds]);
-        Caption(root, "StoryFileCaption", "developer_story_file", 320f);
-        manager._storyFileTypeSelector = Selector(root, "StoryFileTypeSelector", 320f,
+        Card(root, "StoryCard", 160f, 430f);
+        Caption(root, "ChapterCaption", "developer_chapter", 190f);
+        manager._chapterSelector = Selector(root, "ChapterSelector", 190f, [.. ChapterIds]);
+        Caption(root, "StoryFileCaption", "developer_story_file", 300f);
+        manager._storyFileTypeSelector = Selector(root, "StoryFileTypeSelector", 300f,
             [PopupTexts.BuiltInMessage("developer_story_file_script"), PopupTexts.BuiltInMessage("developer_story_file_scenario")]);
-        manager._scriptFileStateText = State(root, "ScriptFileState", 445f);
-        manager._scenarioFileStateText = State(root, "ScenarioFileState", 515f);
+        manager._scriptFileStateText = State(root, "ScriptFileState", 415f);
+        manager._scenarioFileStateText = State(root, "ScenarioFileState", 480f);
 
-        Card(root, "DataCard", 630f, 390f);
-        manager._operationalDataToggles = TogglePair(root, "OperationalData", "developer_operational_data", 655f, "developer_source_server", "developer_source_local");
-        manager._resourceDataToggles = TogglePair(root, "ResourceData", "developer_resource_data", 775f, "developer_resource_download", "developer_resource_local_mode");
-        manager._chartDataToggles = TogglePair(root, "ChartData", "developer_chart_data", 895f, "developer_source_server", "developer_source_local");
+        Card(root, "DataCard", 615f, 370f);
+        manager._operationalDataToggles = TogglePair(root, "OperationalData", "developer_operational_data", 645f, "developer_source_server", "developer_source_local");
+        manager._resourceDataToggles = TogglePair(root, "ResourceData", "developer_resource_data", 750f, "developer_resource_download", "developer_resource_local_mode");
+        manager._chartDataToggles = TogglePair(root, "ChartData", "developer_chart_data", 855f, "developer_source_server", "developer_source_local");
 
-        Card(root, "SheetCard", 1040f, 750f);
+        Card(root, "SheetCard", 1010f, 775f);
         var drive = holder.AddComponent<GoogleDriveController>();
-        drive._apiKeyInputField = Field(root, "ApiKey", "developer_api_key", "developer_api_key_placeholder", 1065f);
-        drive._scriptSpreadSheetShareLinkInputField = Field(root, "ScriptSpreadSheetLink", "developer_script_sheet_link", "developer_share_link_placeholder", 1170f);
-        drive._scriptDriveShareLinkInputField = Field(root, "ScriptDriveLink", "developer_script_drive_link", "developer_share_link_placeholder", 1275f);
-        drive._scenarioSpreadSheetShareLinkInputFiled = Field(root, "ScenarioSpreadSheetLink", "developer_scenario_sheet_link", "developer_share_link_placeholder", 1380f);
-        drive._scenarioDriveShareLinkInputFiled = Field(root, "ScenarioDriveLink", "developer_scenario_drive_link", "developer_share_link_placeholder", 1485f);
+        drive._apiKeyInputField = Field(root, "ApiKey", "developer_api_key", "developer_api_key_placeholder", 1040f);
+        drive._scriptSpreadSheetShareLinkInputField = Field(root, "ScriptSpreadSheetLink", "developer_script_sheet_link", "developer_share_link_placeholder", 1140f);
+        drive._scriptDriveShareLinkInputField = Field(root, "ScriptDriveLink", "developer_script_drive_link", "developer_share_link_placeholder", 1240f);
+        drive._scenarioSpreadSheetShareLinkInputFiled = Field(root, "ScenarioSpreadSheetLink", "developer_scenario_sheet_link", "developer_share_link_placeholder", 1340f);
+        drive._scenarioDriveShareLinkInputFiled = Field(root, "ScenarioDriveLink", "developer_scenario_drive_link", "developer_share_link_placeholder", 1440f);
         manager._googleDriveController = drive;
-        manager._downloadState = State(root, "DownloadState", 1590f);
+        manager._downloadState = State(root, "DownloadState", 1545f);
         manager._downloadState.color = Berry;
-        var sheet = Button(root, "DownloadSpreadSheetButton", "developer_download_sheet", Left, 1665f, 440f, primary: false);
+        var sheet = Button(root, "DownloadSpreadSheetButton", "developer_download_sheet", Left, 1625f, 440f, primary: false);
         sheet.onClick.AddPersistentListener(manager.OnClickStoryFileDownloadGoogleSpreedSheet);
-        var driveButton = Button(root, "DownloadDriveButton", "developer_download_drive", 550f, 1665f, 440f, primary: false);
+        var driveButton = Button(root, "DownloadDriveButton", "developer_download_drive", 550f, 1625f, 440f, primary: false);
         driveButton.onClick.AddPersistentListener(manager.OnClickStoryFileDownloadGoogleDrive);
 
-        var normal = Button(root, "PlayNormalButton", "scene_start_normally", 40f, 1810f, 490f, primary: true);
+        var normal = Button(root, "PlayNormalButton", "scene_start_normally", 40f, 1805f, 490f, primary: true);
         normal.onClick.AddPersistentListener(manager.OnClickPlayNormalMode);
-        var chapter = Button(root, "PlayChapterButton", "developer_play_chapter", 550f, 1810f, 490f, primary: true);
+        var chapter = Button(root, "PlayChapterButton", "developer_play_chapter", 550f, 1805f, 490f, primary: true);
         chapter.onClick.AddPersistentListener(manager.OnClickPlayGoogleDriveScriptDebugMode);
 
         holder.SetActive(true);
@@ -81,7 +81,9 @@ public static class DeveloperScene
     {
         var card = UiKit.Picture(name, root, UiKit.raisedCard, sliced: true);
         card.raycastTarget = false;
-        UiKit.Place(card.gameObject.rectTransform!, 40f, top, 1000f, height);
+        // The card's picture carries its soft shadow inside its edges, so its rectangle reaches past the face it shows.
+        const float shadow = 30f;
+        UiKit.Place(card.gameObject.rectTransform!, 40f - shadow, top - shadow, 1000f + 2f * shadow, height + 2f * shadow);
     }
 
     private static void Caption(Transform root, string name, string key, float top)
@@ -111,11 +113,14 @@ public static class DeveloperScene
         var value = UiKit.Label("Value", rt, values[0], BodySize, Ink);
         value.ShrinkToFit(28f);
         UiKit.Place(value, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ControlRight - ControlLeft - 240f, 90f));
+        // The selector binds its arrows when it wakes, so it must wake with them wired.
+        rt.gameObject.SetActive(false);
         var selector = rt.gameObject.AddComponent<ArrowButtonTextElementSelector>();
         selector._targetText = value;
         selector._targetValues = values;
         selector._leftButton = left;
         selector._rightButton = right;
+        rt.gameObject.SetActive(true);
         return selector;
     }
 
@@ -202,7 +207,7 @@ public static class DeveloperScene
     {
         var button = UiKit.PillButton(name, root, "", primary, fontSize: 42f);
         UiKit.Localize(button.GetComponentInChildren<TextLabel>(includeInactive: true)!, ConstDataManager.BuiltInButtonTextTableName, key);
-        UiKit.Place(button.gameObject.rectTransform!, x, top, width, 110f);
+        UiKit.Place(button.gameObject.rectTransform!, x, top, width, primary ? 100f : 110f);
         return button;
     }
 }
