@@ -150,4 +150,18 @@ public sealed class SheetDownloadTests
         Assert.Contains(seen, s => s.StartsWith('(') && s.EndsWith(" %) 다운로드 중...", StringComparison.Ordinal));
         Assert.Equal(DeveloperSceneManager.DownloadSucceededText, f.manager._downloadState!.text);
     }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_shows_a_message_and_the_download_counts_as_failed()
+    {
+        // A folder in the file's place: no write can replace it.
+        using var f = new DeveloperSceneBed(beforeStart: () => Directory.CreateDirectory(DeveloperSceneBed.LocalFile("script_main.csv")));
+        f.flow.host.failOnError = false; // the failed write is logged as an error, as every failed write is
+        f.ServeFile("script_file.csv", "a;b\n");
+        f.Download(f.manager.OnClickStoryFileDownloadGoogleDrive);
+        f.RunUntilPopup();
+        Assert.Equal("script_main could not be saved in the local data folder.\nThe earlier file is kept.", DeveloperSceneBed.PopupMessage());
+        Assert.Equal(DeveloperSceneManager.DownloadFailedText, f.manager._downloadState!.text);
+        Assert.True(Directory.Exists(DeveloperSceneBed.LocalFile("script_main.csv")));
+    }
 }

@@ -1,7 +1,7 @@
 using System.Net;
 using Quenmir.Services.Sheets;
 
-namespace Quenmir.Game.Tests.shell;
+namespace Quenmir.Services.Tests.Sheets;
 
 /// <summary>The loopback stand-in for the sheet services answers the three download shapes from its folder and nothing else.</summary>
 public sealed class LoopbackSheetHostTests : IDisposable
