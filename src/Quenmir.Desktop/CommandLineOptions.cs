@@ -25,6 +25,8 @@ public sealed class CommandLineOptions
           --scene NAME              start in this registered scene (default: FirstScene; the
                                     engine sample is SampleScene)
           --developer               a debug build: the start goes through the developer scene
+          --sheet-host DIR          serve the story sheets in DIR on a loopback address and point
+                                    the developer scene's downloads at it (with --developer)
           --screenshot FILE         after --after seconds of game time, save the frame as a PNG
                                     and quit with exit code 0
           --after SECONDS           game time before the screenshot (needs --screenshot)
@@ -64,6 +66,9 @@ public sealed class CommandLineOptions
 
     /// <summary>Set by --developer: the game runs as a debug build.</summary>
     public bool developerBuild { get; private set; }
+
+    /// <summary>The folder --sheet-host serves the developer's story sheets from, or null.</summary>
+    public string? sheetHostFolder { get; private set; }
 
     /// <summary>The operator command given after --backend (run instead of the game), or null.</summary>
     public string[]? backendCommand { get; private set; }
@@ -132,7 +137,7 @@ public sealed class CommandLineOptions
                 developerBuild = true;
                 continue;
             }
-            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay" or "--frame-stats"))
+            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay" or "--frame-stats" or "--sheet-host"))
             {
                 return flag.StartsWith('-') ? $"unknown flag '{flag}'" : $"unexpected argument '{arg}'";
             }
@@ -197,6 +202,13 @@ public sealed class CommandLineOptions
                         return "--autoplay is not a valid path";
                     }
                     autoplayPath = value;
+                    break;
+                case "--sheet-host":
+                    if (value.IndexOf('\0') >= 0)
+                    {
+                        return "--sheet-host is not a valid path";
+                    }
+                    sheetHostFolder = value;
                     break;
                 case "--after":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)

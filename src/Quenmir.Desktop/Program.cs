@@ -157,6 +157,12 @@ public static class Program
         }
         Quenmir.Engine.UI.Font.defaultFont = font;
 
+        using var sheetHost = StartSheetHost(options.sheetHostFolder);
+        if (options.sheetHostFolder is not null && sheetHost is null)
+        {
+            return 1;
+        }
+
         var (width, height) = options.size ?? new WindowSizeStore(dataDir).Load() ?? (DefaultWidth, DefaultHeight);
         var settings = new DesktopSettings(
             dataDir,
@@ -187,5 +193,29 @@ public static class Program
             Console.Error.WriteLine(e);
             return 1;
         }
+    }
+
+    /// <summary>
+    /// The loopback stand-in for the sheet services, serving FOLDER/ID.tsv as a spreadsheet's export and FOLDER/ID.csv
+    /// as a drive file; the developer scene's links default to the ids "script_main" and "scenario_main". Nothing
+    /// (and a message) when the folder is missing.
+    /// </summary>
+    private static Quenmir.Services.Sheets.LoopbackSheetHost? StartSheetHost(string? folder)
+    {
+        if (folder is null)
+        {
+            return null;
+        }
+        if (!Directory.Exists(folder))
+        {
+            Console.Error.WriteLine($"error: --sheet-host: no folder {folder}");
+            return null;
+        }
+        var host = new Quenmir.Services.Sheets.LoopbackSheetHost(folder);
+        GoogleDriveEndpoints.current = GoogleDriveEndpoints.OnOneHost(host.baseAddress,
+            host.SpreadsheetShareLink("script_main"), host.DriveShareLink("script_main"), host.DriveShareLink("scenario_main"));
+        Console.WriteLine($"sheet host: serving {host.folder} at {host.baseAddress}");
+        Console.WriteLine("  scenario spreadsheet link to paste: " + host.SpreadsheetShareLink("scenario_main"));
+        return host;
     }
 }

@@ -1,4 +1,5 @@
 using Quenmir.Engine;
+using Quenmir.Engine.UI;
 using Vyr.GeneralCode;
 
 namespace Quenmir.Desktop.Tests;
@@ -40,8 +41,26 @@ public class ShellSceneTextFitTests
             // The story stand-in names the chapter being played.
             GameManager.getInstance?.SetEnterMainStoryData("2");
             SceneLoader.LoadScene(scene);
-        });
+        }, allowed: IsDeveloperOwnText);
         Assert.True(inspected >= 1, $"{scene} in {language}: no label was shown");
         Assert.True(findings.Count == 0, $"{scene} in {language}:\n" + string.Join("\n", findings));
+    }
+
+    /// <summary>
+    /// The developer scene's status lines are the developers' own fixed Korean texts, and a text field shows what was
+    /// typed into it (or the scenario sheet's fixed prompt); they must fit like any other label.
+    /// </summary>
+    private static bool IsDeveloperOwnText(TextLabel label)
+    {
+        if (Quenmir.Engine.Object.FindObjectOfType<DeveloperSceneManager>() is not { } developer)
+        {
+            return false;
+        }
+        if (ReferenceEquals(label, developer._scriptFileStateText) || ReferenceEquals(label, developer._scenarioFileStateText)
+            || ReferenceEquals(label, developer._downloadState))
+        {
+            return true;
+        }
+        return label.GetComponentInParent<InputField>() is { } field && ReferenceEquals(field.textComponent, label);
     }
 }

@@ -59,8 +59,11 @@ public class WindowTextFitTests
         Assert.True(findings.Count == 0, $"{scene} in {language}:\n" + string.Join("\n", findings));
     }
 
-    /// <summary>Runs a scene headless in a language with the system font and inspects what it shows once it has settled.</summary>
-    internal static (int inspected, List<string> findings) Open(string language, Action load, Action<HeadlessHost>? then = null)
+    /// <summary>
+    /// Runs a scene headless in a language with the system font and inspects what it shows once it has settled;
+    /// <paramref name="allowed"/> may accept a label whose text is not from the tables (it must still fit).
+    /// </summary>
+    internal static (int inspected, List<string> findings) Open(string language, Action load, Action<HeadlessHost>? then = null, Func<TextLabel, bool>? allowed = null)
     {
         var before = Font.defaultFont;
         Font.defaultFont = font ??= Font.FromFile(new SystemFontLocator().Locate()
@@ -72,7 +75,7 @@ public class WindowTextFitTests
             load();
             host.RunFor(1.0);
             then?.Invoke(host);
-            return TextFitInspector.Inspect(language, IsLanguageName);
+            return TextFitInspector.Inspect(language, label => IsLanguageName(label) || allowed?.Invoke(label) == true);
         }
         finally
         {

@@ -110,6 +110,13 @@ internal static class ConstTableKeys
         "scene_lobby_title", "scene_lobby_description",
         // the story scene's own notice of a broken script
         "story_script_error",
+        // the developer scene's captions, choices, field hints and messages
+        "developer_chapter", "developer_story_file", "developer_story_file_script", "developer_story_file_scenario",
+        "developer_operational_data", "developer_resource_data", "developer_chart_data", "developer_source_server",
+        "developer_source_local", "developer_resource_download", "developer_resource_local_mode", "developer_api_key",
+        "developer_script_sheet_link", "developer_script_drive_link", "developer_scenario_sheet_link", "developer_scenario_drive_link",
+        "developer_api_key_placeholder", "developer_share_link_placeholder", "developer_no_sheet_address",
+        "developer_sheet_separator_in_cell", "developer_sheet_write_failed",
     ];
 
     /// <summary>The captions of every common popup, then the buttons of the stand-in scenes.</summary>
@@ -123,6 +130,8 @@ internal static class ConstTableKeys
         "story_auto_mode", "story_menu_options", "story_menu_hide", "story_menu_backlog", "story_menu_lobby",
         // the title of the story's backlog window
         "story_backlog_title",
+        // the developer scene's downloads and its chapter play
+        "developer_download_sheet", "developer_download_drive", "developer_play_chapter",
     ];
 
     /// <summary>The message keys the screens name in code.</summary>

@@ -21,13 +21,6 @@ public static class PlaceholderScenes
 
     public static void Register()
     {
-        SceneLoader.Register(SceneManager.DeveloperSceneName, _ => Build(SceneManager.DeveloperSceneName,
-            "scene_developer_title",
-            () => PopupTexts.BuiltInMessage("scene_developer_description"),
-            [
-                ("scene_start_normally", () => Change(SceneManager.getInstance is { getIsPatchComplite: true } ? SceneManager.AccountSceneName : SceneManager.PatchSceneName)),
-                ("scene_play_chapter_1_directly", () => PlayChapter("1")),
-            ]));
         SceneLoader.Register(SceneManager.LobbySceneName, _ =>
         {
             AccountWindowOperator? link = null;
