@@ -118,7 +118,13 @@ public sealed class DeveloperSceneStartTests
             {
                 DeveloperSceneBed.Type(fields[i], typed[i]);
             }
-            Assert.Equal(typed[0], StoredSettings.GetString(GoogleDriveController.ApiKeyKey));
+            // The key is kept in the owner-only keys file, never in the settings file.
+            Assert.Equal(typed[0], DeveloperSecrets.Get(GoogleDriveController.ApiKeyKey));
+            Assert.DoesNotContain(typed[0], File.ReadAllText(StoredSettings.filePath));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(DeveloperSecrets.filePath));
+            }
             Assert.Equal(typed[2], StoredSettings.GetString(GoogleDriveController.ScriptDriveShareLinkKey));
             // The scenario's drive link keeps its historical key; its spreadsheet link is kept nowhere.
             Assert.Equal(typed[4], StoredSettings.GetString(GoogleDriveController.ScenarioDriveShareLinkKey));
@@ -128,7 +134,7 @@ public sealed class DeveloperSceneStartTests
         // The next entry into the scene, as after a chapter played from the sheets.
         using var f = new DeveloperSceneBed(beforeStart: () =>
         {
-            StoredSettings.SetString(GoogleDriveController.ApiKeyKey, typed[0]);
+            DeveloperSecrets.Set(GoogleDriveController.ApiKeyKey, typed[0]);
             StoredSettings.SetString(GoogleDriveController.ScriptSpreadSheetShareLinkKey, typed[1]);
             StoredSettings.SetString(GoogleDriveController.ScriptDriveShareLinkKey, typed[2]);
             StoredSettings.SetString(GoogleDriveController.ScenarioDriveShareLinkKey, typed[4]);
@@ -144,7 +150,7 @@ public sealed class DeveloperSceneStartTests
     [Fact]
     public void The_api_key_is_shown_masked()
     {
-        using var f = new DeveloperSceneBed(beforeStart: () => StoredSettings.SetString(GoogleDriveController.ApiKeyKey, "secret-key"));
+        using var f = new DeveloperSceneBed(beforeStart: () => DeveloperSecrets.Set(GoogleDriveController.ApiKeyKey, "secret-key"));
         var field = f.drive._apiKeyInputField!;
         Assert.Equal(InputContentType.Password, field.contentType);
         Assert.Equal("secret-key", field.text);

@@ -49,7 +49,13 @@ public class GoogleDriveController : MonoBase
         {
             _apiKeyInputField.contentType = InputContentType.Password;
         }
-        BindStoredField(_apiKeyInputField, ApiKeyKey, "");
+        // ...and it is a secret: it lives in the owner-only keys file, not in the settings file beside the links.
+        if (_apiKeyInputField != null)
+        {
+            _apiKeyInputField.SetTextWithoutNotify(DeveloperSecrets.Get(ApiKeyKey));
+            _apiKeyInputField.onEndEdit.RemoveAllListeners();
+            _apiKeyInputField.onEndEdit.AddListener(text => DeveloperSecrets.Set(ApiKeyKey, text));
+        }
         BindStoredField(_scriptSpreadSheetShareLinkInputField, ScriptSpreadSheetShareLinkKey, endpoints.scriptSpreadSheetShareLink);
         BindStoredField(_scriptDriveShareLinkInputField, ScriptDriveShareLinkKey, endpoints.scriptDriveShareLink);
         _scenarioSpreadSheetShareLinkInputFiled?.SetTextWithoutNotify(EnterValuePrompt);
