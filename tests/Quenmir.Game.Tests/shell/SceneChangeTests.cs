@@ -38,8 +38,8 @@ public sealed class SceneChangeTests
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
-        f.scenes.LoadSceneSmoothly(SceneManager.LobbySceneName);
-        f.host.RunUntil(() => f.activeScene == SceneManager.LobbySceneName, timeoutSeconds: 3);
+        f.scenes.LoadSceneSmoothly(SceneManager.DeveloperSceneName);
+        f.host.RunUntil(() => f.activeScene == SceneManager.DeveloperSceneName, timeoutSeconds: 3);
         var placeholder = Object.FindObjectOfType<PlaceholderSceneController>()!;
         Assert.False(placeholder.isReady);
         Assert.All(placeholder._buttons, b => Assert.False(b.interactable));

@@ -11,6 +11,7 @@ public static class GameScenes
         FirstScene.Register(debugBuild);
         LoadingScene.Register();
         PlaceholderScenes.Register();
+        LobbyScene.Register();
         PatchScene.Register();
         VisualNobel.VisualNobelScene.Register();
         AccountScene.Register();

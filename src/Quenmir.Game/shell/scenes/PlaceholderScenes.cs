@@ -5,20 +5,11 @@ using Quenmir.Engine.UI;
 namespace Vyr.GeneralCode;
 
 /// <summary>
-/// Stand-in scenes for the developer and lobby scenes, so the whole scene flow runs before those subsystems
-/// exist. Each says what it stands for and offers the scene changes the real one makes; the lobby offers
-/// chapters with each kind of exit event.
+/// The stand-in for the developer scene, so the whole scene flow runs before that subsystem exists. It says what it
+/// stands for and offers the scene changes the real one makes.
 /// </summary>
 public static class PlaceholderScenes
 {
-    /// <summary>Chapters of the demo world with each kind of exit event: an interstitial, the review request, the other apps (the caption's key in the built-in button texts).</summary>
-    public static readonly IReadOnlyList<(string chapterId, string captionKey)> LobbyChapters =
-    [
-        ("1", "scene_play_chapter_1"),
-        ("2", "scene_play_chapter_2"),
-        ("4", "scene_play_chapter_4"),
-    ];
-
     public static void Register()
     {
         SceneLoader.Register(SceneManager.DeveloperSceneName, _ => Build(SceneManager.DeveloperSceneName,
@@ -28,51 +19,14 @@ public static class PlaceholderScenes
                 ("scene_start_normally", () => Change(SceneManager.getInstance is { getIsPatchComplite: true } ? SceneManager.AccountSceneName : SceneManager.PatchSceneName)),
                 ("scene_play_chapter_1_directly", () => PlayChapter("1")),
             ]));
-        SceneLoader.Register(SceneManager.LobbySceneName, _ =>
-        {
-            AccountWindowOperator? link = null;
-            Build(SceneManager.LobbySceneName,
-                "scene_lobby_title",
-                () => PopupTexts.BuiltInMessage("scene_lobby_description"),
-                [
-                    .. LobbyChapters.Select(c => (c.captionKey, (Action)(() => PlayChapter(c.chapterId)))),
-                    ("scene_options", () => PopupManager.getInstance?.OpenOptionPopupAsync()),
-                    ("scene_link_google", () => link?.RegisterAccountSuccess(null).OpenSocialLinkWindowAsync()),
-                    ("scene_sign_out", SignOut),
-                    ("scene_restart", () => GameManager.getInstance?.RestartApplication()),
-                ],
-                extend: root => link = BuildLinkWindow(root));
-        });
     }
 
     private static void Change(string sceneName) => SceneManager.getInstance?.LoadSceneSmoothly(sceneName);
-
-    /// <summary>Logs out and goes to the sign-in scene at once, as the account window's logout does.</summary>
-    private static void SignOut()
-    {
-        BackendManager.getInstance?.Logout();
-        Change(SceneManager.AccountSceneName);
-    }
 
     private static void PlayChapter(string chapterId)
     {
         GameManager.getInstance?.SetEnterMainStoryData(chapterId);
         Change(SceneManager.VisualNobelSceneName);
-    }
-
-    /// <summary>The account window the lobby's link button opens (until the account information window exists).</summary>
-    private static AccountWindowOperator BuildLinkWindow(Transform root)
-    {
-        var windows = UiKit.CanvasRoot("AccountWindowCanvas", root, CanvasOrder.Windows);
-        var window = PopupTemplates.BuildWindow(windows.transform, "AccountWindow", AccountTemplates.SignInCardSize, AccountTemplates.AccountButtonContents);
-        var close = UiKit.CloseButton(window.getWindowImageTransform);
-        close.onClick.AddPersistentListener(() => window.Close(PanelController.DefaultDuration));
-        var holder = new GameObject("AccountWindowOperator", active: false);
-        holder.transform.SetParent(root, worldPositionStays: false);
-        var link = holder.AddComponent<AccountWindowOperator>();
-        link._accountWindow = window;
-        holder.SetActive(true);
-        return link;
     }
 
     /// <summary>
@@ -81,7 +35,7 @@ public static class PlaceholderScenes
     /// language shown when the scene opens).
     /// </summary>
     private static void Build(string sceneName, string titleKey, Func<string> description, IReadOnlyList<(string captionKey, Action action)> buttons,
-        Action? onReady = null, Action<Transform>? extend = null)
+        Action? onReady = null)
     {
         var canvas = UiKit.CanvasRoot(sceneName + "Canvas", null, CanvasOrder.Stage);
         var root = canvas.transform;
@@ -111,6 +65,5 @@ public static class PlaceholderScenes
             button.onClick.AddListener(() => action());
             controller._buttons.Add(button);
         }
-        extend?.Invoke(root);
     }
 }

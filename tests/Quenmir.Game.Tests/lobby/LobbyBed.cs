@@ -1,0 +1,149 @@
+using System.Globalization;
+using Quenmir.Engine;
+using Quenmir.Services;
+using Quenmir.Services.Backend;
+using Quenmir.TestKit;
+using Vyr.GeneralCode;
+using Quenmir.Game.Tests.shell;
+
+namespace Quenmir.Game.Tests.lobby;
+
+/// <summary>
+/// The game as it ships, signed in as a new guest ("Rose") and arrived in the real lobby with its first event routine
+/// run to the end: the demo content, the embedded backend with its operator clock offset, quick advertisements (a
+/// rewarded one still takes its five seconds to earn). A new guest's first arrival is a new day, so the stamp card
+/// of day 1 and its reward prompt are open when the bed is made unless <c>settleFirstDay</c> takes the plain reward.
+/// </summary>
+internal sealed class LobbyBed : IDisposable
+{
+    /// <param name="dataFolder">A folder a finished bed left behind: this bed is the game's next start there (the kept token, no new guest).</param>
+    public LobbyBed(int language = SystemLanguage.English, DateTime? serverNow = null, bool settleFirstDay = true, string? dataFolder = null)
+    {
+        signIn = new SignInSceneBed(language, dataFolder, beforeStart: backend =>
+        {
+            ads = new LocalMobileAds(Path.Combine(Application.persistentDataPath, LocalMobileAds.FileName)) { loadDelaySeconds = 0.2f, closeDelaySeconds = 0.5f };
+            AdmobManager.getInstance!.mobileAds = ads;
+        });
+        if (serverNow is { } at)
+        {
+            SetServerNow(at);
+        }
+        signIn.EnterSignIn();
+        if (dataFolder is null)
+        {
+            signIn.SignInAsGuest();
+            signIn.scene.OnClickBackgroundArea();
+            signIn.ClickOk(signIn.EnterNickname("Rose"));
+        }
+        else
+        {
+            signIn.scene.OnClickBackgroundArea();
+        }
+        host.StepUntil(() => signIn.activeScene == SceneManager.LobbySceneName && signIn.scenes.isLoadSceneIdle, "the lobby", 1200);
+        if (settleFirstDay)
+        {
+            TakePlainLoginReward();
+            CloseStampCard();
+            AwaitEventRoutines(1);
+        }
+    }
+
+    public SignInSceneBed signIn { get; }
+
+    public LocalMobileAds ads { get; private set; } = null!;
+
+    public Quenmir.Engine.Hosting.HeadlessHost host => signIn.host;
+
+    public DataManager data => DataManager.getInstance!;
+
+    public LobbySceneManager lobby => Object.FindObjectOfType<LobbySceneManager>()!;
+
+    public LobbyMenuOperator menu => lobby._lobbyMenuOperator!;
+
+    public LoginBonusOperator loginBonus => lobby._loginBonusOperator!;
+
+    public string backendFolder => Path.Combine(signIn.folder, "backend");
+
+    /// <summary>Moves the backend's clock (the operator's clock offset) so that its time is about <paramref name="at"/>.</summary>
+    public void SetServerNow(DateTime at)
+    {
+        var seconds = (long)Math.Round((at - DateTime.UtcNow).TotalSeconds);
+        Operator("clock-offset", seconds.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Moves the backend's clock by <paramref name="offset"/> more.</summary>
+    public void MoveClock(TimeSpan offset)
+    {
+        var output = new StringWriter();
+        Assert.Equal(BackendOperatorCommands.ok, BackendOperatorCommands.Run(["clock-offset"], output, backendFolder));
+        var current = long.Parse(output.ToString().Split(' ')[2], CultureInfo.InvariantCulture);
+        Operator("clock-offset", (current + (long)offset.TotalSeconds).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void Operator(params string[] args)
+    {
+        var output = new StringWriter();
+        Assert.True(BackendOperatorCommands.Run(args, output, backendFolder) == BackendOperatorCommands.ok, output.ToString());
+    }
+
+    /// <summary>Runs until <paramref name="count"/> event routines have run to their end and none runs.</summary>
+    public void AwaitEventRoutines(int count) =>
+        signIn.StepUntil(() => lobby.completedEventRoutines >= count && !lobby.isEventRoutineRunning, $"{count} event routine(s) to end", 1200);
+
+    /// <summary>The window lost focus and regained it.</summary>
+    public void Resume()
+    {
+        EngineWorldPause(true);
+        EngineWorldPause(false);
+    }
+
+    private void EngineWorldPause(bool paused) => host.SetFocus(!paused);
+
+    /// <summary>Runs until the login-bonus reward prompt is open and gives it.</summary>
+    public CommonPopupController AwaitRewardPrompt()
+    {
+        // Every prompt ends in one save: a prompt more than the saves is one still waiting for its answer.
+        signIn.StepUntil(() => lobby.trace.Count(s => s == "login-reward-prompt") > savedRewards, "the login reward prompt", 1200);
+        return signIn.AwaitPopup();
+    }
+
+    public int savedRewards => lobby.trace.Count(s => s == "login-reward-saved");
+
+    public void TakePlainLoginReward()
+    {
+        var prompt = AwaitRewardPrompt();
+        var before = savedRewards;
+        prompt.popupContents!._cancleButton!.onClick.Invoke();
+        AwaitRewardSaved(before);
+    }
+
+    /// <summary>Runs until a reward after the <paramref name="before"/> ones was saved, then closes the get-item popup.</summary>
+    public void AwaitRewardSaved(int before)
+    {
+        signIn.StepUntil(() => savedRewards > before, "the login reward to be saved", 1200);
+        CloseOpenPopups();
+    }
+
+    /// <summary>Closes every open common popup (the get-item popup after a reward).</summary>
+    public void CloseOpenPopups()
+    {
+        signIn.StepUntil(() => signIn.OpenPopups().All(p => !p._windowController.isRunningAnimation), "the popups to settle");
+        foreach (var popup in signIn.OpenPopups().ToList())
+        {
+            popup.Close();
+        }
+        signIn.StepUntil(() => !signIn.OpenPopups().Any(), "the popups to close");
+    }
+
+    public void CloseStampCard()
+    {
+        signIn.StepUntil(() => loginBonus._windowController!.isOpen == true && !loginBonus._windowController.isRunningAnimation, "the stamp card to be open");
+        loginBonus.Close();
+        signIn.StepUntil(() => loginBonus._windowController!.isOpen == false, "the stamp card to close");
+    }
+
+    /// <summary>Days stamped on the card, in day order.</summary>
+    public bool[] Stamps() => loginBonus.loginBonusContents!._loginBonusElementControllers.Select(c => c.isStamped).ToArray();
+
+    public void Dispose() => signIn.Dispose();
+}
