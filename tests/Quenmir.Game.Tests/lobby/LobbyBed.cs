@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quenmir.Engine;
 using Quenmir.Services;
+using Quenmir.Services.Analytics;
 using Quenmir.Services.Backend;
 using Quenmir.TestKit;
 using Vyr.GeneralCode;
@@ -16,20 +17,23 @@ namespace Quenmir.Game.Tests.lobby;
 /// </summary>
 internal sealed class LobbyBed : IDisposable
 {
-    /// <param name="dataFolder">A folder a finished bed left behind: this bed is the game's next start there (the kept token, no new guest).</param>
-    public LobbyBed(int language = SystemLanguage.English, DateTime? serverNow = null, bool settleFirstDay = true, string? dataFolder = null)
+    /// <param name="dataFolder">The player's folder, kept after the bed (the caller deletes it); a new one that goes with the bed without it.</param>
+    /// <param name="returning">The game's next start on <paramref name="dataFolder"/>: the kept token signs in, no new guest, no first day to settle.</param>
+    public LobbyBed(int language = SystemLanguage.English, DateTime? serverNow = null, bool settleFirstDay = true, string? dataFolder = null, bool returning = false)
     {
         signIn = new SignInSceneBed(language, dataFolder, beforeStart: backend =>
         {
             ads = new LocalMobileAds(Path.Combine(Application.persistentDataPath, LocalMobileAds.FileName)) { loadDelaySeconds = 0.2f, closeDelaySeconds = 0.5f };
             AdmobManager.getInstance!.mobileAds = ads;
+            playerAnalytics = new LocalPlayerAnalytics(Path.Combine(Application.persistentDataPath, "analytics", LocalPlayerAnalytics.FileName));
+            TentoPlayManager.getInstance!.getStashEvent = playerAnalytics;
         });
         if (serverNow is { } at)
         {
             SetServerNow(at);
         }
         signIn.EnterSignIn();
-        if (dataFolder is null)
+        if (!returning)
         {
             signIn.SignInAsGuest();
             signIn.scene.OnClickBackgroundArea();
@@ -40,7 +44,11 @@ internal sealed class LobbyBed : IDisposable
             signIn.scene.OnClickBackgroundArea();
         }
         host.StepUntil(() => signIn.activeScene == SceneManager.LobbySceneName && signIn.scenes.isLoadSceneIdle, "the lobby", 1200);
-        if (settleFirstDay)
+        if (returning)
+        {
+            AwaitEventRoutines(1);
+        }
+        else if (settleFirstDay)
         {
             TakePlainLoginReward();
             CloseStampCard();
@@ -51,6 +59,54 @@ internal sealed class LobbyBed : IDisposable
     public SignInSceneBed signIn { get; }
 
     public LocalMobileAds ads { get; private set; } = null!;
+
+    public LocalPlayerAnalytics playerAnalytics { get; private set; } = null!;
+
+    /// <summary>The statuses of the watch-advertisement events of <paramref name="adKey"/>, in order.</summary>
+    public List<AdStatus> WatchAdStatuses(string adKey)
+    {
+        if (!File.Exists(playerAnalytics.logPath))
+        {
+            return [];
+        }
+        var list = new List<AdStatus>();
+        foreach (var line in File.ReadAllLines(playerAnalytics.logPath))
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(line);
+            var root = json.RootElement;
+            if (root.GetProperty("event").GetString() == "watch_ad" && root.GetProperty("adKey").GetString() == adKey)
+            {
+                list.Add((AdStatus)root.GetProperty("status").GetInt32());
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The item codes of the mails in the player's postbox.</summary>
+    public List<string> MailItems() =>
+        (host.AwaitCallback<List<Dictionary<string, string?>>?>(done => signIn.client.ReceivePostboxItem().OnComplete(r => done(r)), "the postbox") ?? [])
+            .Select(m => m["item_code"] ?? "").ToList();
+
+    /// <summary>Receives every mail of the postbox, so that it is empty.</summary>
+    public void ReceiveAllMail()
+    {
+        var mails = host.AwaitCallback<List<Dictionary<string, string?>>?>(done => signIn.client.ReceivePostboxItem().OnComplete(r => done(r)), "the postbox") ?? [];
+        var ids = mails.Select(m => m["uid"]!).ToList();
+        if (ids.Count > 0)
+        {
+            host.AwaitCallback<List<Dictionary<string, string?>>?>(done => signIn.client.ReceiveMulitItemUse(ids).OnComplete(r => done(r)), "the mails to be received");
+        }
+    }
+
+    /// <summary>The signed-in player's record as the backend stores it.</summary>
+    public ServerUserData StoredRecord()
+    {
+        BackendResult? answer = null;
+        signIn.backend.LoadPrivate(BackendManager.UserDataKeyPrefix + signIn.client.getUuid, r => answer = r);
+        host.StepUntil(() => answer is not null, "the stored record");
+        Assert.True(answer!.isSuccess, answer.ToString());
+        return JsonRecords.FromJson<ServerUserData>(answer.GetText("value"))!;
+    }
 
     public Quenmir.Engine.Hosting.HeadlessHost host => signIn.host;
 
@@ -120,11 +176,22 @@ internal sealed class LobbyBed : IDisposable
     /// <summary>Runs until a reward after the <paramref name="before"/> ones was saved, then closes the get-item popup.</summary>
     public void AwaitRewardSaved(int before)
     {
-        signIn.StepUntil(() => savedRewards > before, "the login reward to be saved", 1200);
-        CloseOpenPopups();
+        signIn.StepUntil(() => savedRewards > before, "the login reward to be saved (" + string.Join(",", lobby.trace.TakeLast(8)) + "; popups: "
+            + string.Join(" | ", signIn.OpenPopups().Select(SignInSceneBed.MessageOf)) + ")", 1200);
+        CloseNextPopup();
     }
 
-    /// <summary>Closes every open common popup (the get-item popup after a reward).</summary>
+    /// <summary>Runs until a popup has opened (the get-item popup after a reward), closes it and gives its message.</summary>
+    public string CloseNextPopup()
+    {
+        var popup = signIn.AwaitPopup();
+        var message = SignInSceneBed.MessageOf(popup);
+        popup.Close();
+        signIn.StepUntil(() => popup.isOpenPopup != true, "the popup to close");
+        return message;
+    }
+
+    /// <summary>Closes every open common popup.</summary>
     public void CloseOpenPopups()
     {
         signIn.StepUntil(() => signIn.OpenPopups().All(p => !p._windowController.isRunningAnimation), "the popups to settle");
