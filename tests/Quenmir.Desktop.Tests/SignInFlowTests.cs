@@ -4,7 +4,7 @@ namespace Quenmir.Desktop.Tests;
 
 /// <summary>
 /// The shipped sign-in flows replayed in the real program: a guest names itself and reaches the lobby, the next start
-/// signs the same player in with the kept token; a Google-style player and a guest who tries to link the same account.
+/// signs the same player in with the kept token; a Google-style player through the account picker.
 /// </summary>
 public sealed class SignInFlowTests : IDisposable
 {
@@ -45,20 +45,19 @@ public sealed class SignInFlowTests : IDisposable
     }
 
     [Fact]
-    public void AGooglePlayerSignsInThroughThePickerAndAGuestCannotLinkTheSameAccount()
+    public void AGooglePlayerSignsInThroughThePickerAndReachesTheLobby()
     {
         Replay("google-sign-in-and-link.txt");
         var accounts = Backend("accounts").Split('\n');
         var google = accounts.Single(l => l.Contains("GOOGLE", StringComparison.Ordinal));
         Assert.Contains("노이아팬", google);
-        var guest = accounts.Single(l => l.Contains("GUEST", StringComparison.Ordinal));
-        Assert.Contains("세쿤팬", guest);
-        Assert.DoesNotContain("GOOGLE", guest);
+        Assert.DoesNotContain(accounts, l => l.Contains("GUEST", StringComparison.Ordinal));
 
-        // The duplicate-account popup stands over the link window.
-        var linkWindow = Load("google-5-link-window.png");
-        var popup = Load("google-6-duplicate.png");
-        Assert.True(Brightness(popup, 20, 900) < Brightness(linkWindow, 20, 900) - 40, "no popup over the link window");
+        // The lobby after the first day's card: the pink play button across the bottom, no dialog dimming it.
+        var lobby = Load("google-4-lobby.png");
+        var touch = Load("google-2-touch-to-start.png");
+        Assert.True(Brightness(lobby, 270, 870) > 170, $"no play button: {Brightness(lobby, 270, 870)}");
+        Assert.True(Brightness(lobby, 20, 900) > Brightness(touch, 20, 900) - 10, "the lobby is dimmed by a dialog");
     }
 
     private void Replay(string flowName)

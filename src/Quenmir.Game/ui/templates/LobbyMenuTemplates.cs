@@ -34,8 +34,8 @@ public static class LobbyMenuTemplates
     /// <summary>Top-left corner and size of each slot's button, in canvas pixels.</summary>
     public static readonly IReadOnlyList<(float x, float top, float width, float height)> SlotRects =
     [
-        (40f, 300f, 250f, 170f), (40f, 500f, 250f, 170f), (40f, 700f, 250f, 170f), (40f, 900f, 250f, 170f),
-        (790f, 300f, 250f, 170f), (790f, 500f, 250f, 170f), (790f, 700f, 250f, 170f), (790f, 900f, 250f, 170f),
+        (40f, 300f, 250f, 184f), (40f, 500f, 250f, 184f), (40f, 700f, 250f, 184f), (40f, 900f, 250f, 184f),
+        (790f, 300f, 250f, 184f), (790f, 500f, 250f, 184f), (790f, 700f, 250f, 184f), (790f, 900f, 250f, 184f),
         (120f, 1630f, 840f, 230f),
         (40f, 1440f, 320f, 140f), (380f, 1440f, 320f, 140f), (720f, 1440f, 320f, 140f),
     ];
@@ -83,11 +83,12 @@ public static class LobbyMenuTemplates
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.colors = UiPalette.PressTint;
-        var mark = UiKit.Rect("Mark", image.transform, new Vector2(0f, 30f), new Vector2(64f, 64f));
+        // The card's sprite draws its shadow inside the rectangle, so the face is inset: the parts keep to the face.
+        var mark = UiKit.Rect("Mark", image.transform, new Vector2(0f, 40f), new Vector2(56f, 56f));
         UiKit.Image(mark, slot % 2 == 0 ? UiKit.pinkCircle : UiKit.dot, slot < 4 ? null : UiPalette.Sky);
         var captionRect = UiKit.Stretch("Caption", image.transform);
-        captionRect.offsetMin = new Vector2(16f, 12f);
-        captionRect.offsetMax = new Vector2(-16f, -100f);
+        captionRect.offsetMin = new Vector2(34f, 36f);
+        captionRect.offsetMax = new Vector2(-34f, -98f);
         var caption = UiKit.Label(captionRect, "", UiPalette.SmallSize, UiPalette.Ink, bold: true);
         caption.enableWordWrapping = false;
         caption.ShrinkToFit(26f);
