@@ -27,12 +27,16 @@ public sealed class SignInFlowTests : IDisposable
         var uuid = line.Trim().Split(' ')[0];
         var record = Backend("show-record", uuid);
         Assert.Contains("\"nickname\":\"미레나\"", record);
-        Assert.Contains("save history (1)", record);
+        // The new record's first save, then the lobby's first day: its login bonus (and a push reward when the run
+        // falls in one of the day's push windows).
+        Assert.Contains("#1 ", record);
+        Assert.Contains("reason 'LoginBonus'", record);
+        var saves = SaveCount(record);
 
         Replay("token-sign-in.txt");
-        // The same single account, its record loaded and not saved again, and the lobby as before.
+        // The same single account, its record loaded and not saved again (the same day: no login bonus), and the lobby as before.
         Assert.Contains("1 account(s)", Backend("accounts"));
-        Assert.Contains("save history (1)", Backend("show-record", uuid));
+        Assert.Equal(saves, SaveCount(Backend("show-record", uuid)));
         var window = Load("guest-sign-in-1-window.png");
         var prompt = Load("token-sign-in-1-touch-to-start.png");
         Assert.True(Brightness(prompt, 20, 900) > Brightness(window, 20, 900) + 40, "the token start showed the dimmed sign-in window");
@@ -76,6 +80,13 @@ public sealed class SignInFlowTests : IDisposable
         var run = DesktopProcess.Run(["--data-dir", data, "--backend", .. command]);
         Assert.True(run.exitCode == 0, run.output);
         return run.output;
+    }
+
+    private static int SaveCount(string record)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(record, @"save history \((\d+)\)");
+        Assert.True(match.Success, record);
+        return int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(dir, name)), ColorComponents.RedGreenBlueAlpha);
