@@ -98,6 +98,14 @@ internal sealed class LobbyBed : IDisposable
         }
     }
 
+    /// <summary>How many player-analytics events of a kind ("bonus", "currency_gained", ...) were written so far.</summary>
+    public int CountEvents(string kind) =>
+        !File.Exists(playerAnalytics.logPath) ? 0 : File.ReadAllLines(playerAnalytics.logPath).Count(line =>
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(line);
+            return json.RootElement.GetProperty("event").GetString() == kind;
+        });
+
     /// <summary>The signed-in player's record as the backend stores it.</summary>
     public ServerUserData StoredRecord()
     {

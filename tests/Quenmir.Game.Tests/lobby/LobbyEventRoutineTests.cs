@@ -62,6 +62,7 @@ public sealed class LobbyEventRoutineTests
         var points = bed.data.getCryptoSoftCurrency;
         var prompt = bed.AwaitRewardPrompt();
         var before = bed.savedRewards;
+        var (bonusEvents, currencyEvents) = (bed.CountEvents("bonus"), bed.CountEvents("currency_gained"));
         prompt.popupContents!._okButton!.onClick.Invoke();
         var screen = AwaitAdScreen(bed);
         bed.signIn.StepUntil(() => screen.isRewardEarned, "the reward to be earned", 1200);
@@ -71,6 +72,8 @@ public sealed class LobbyEventRoutineTests
         Assert.Equal(points, bed.data.getCryptoSoftCurrency);
         Assert.Equal(1, bed.data.getServerUserData.recordData.cumShowAd);
         Assert.Equal([AdStatus.Start, AdStatus.End], bed.WatchAdStatuses(LobbySceneManager.LoginBonusWatchAdEvent));
+        // The doubled reward is reported as currency earned by watching, never as the plain bonus.
+        Assert.Equal((bonusEvents, currencyEvents + 1), (bed.CountEvents("bonus"), bed.CountEvents("currency_gained")));
     }
 
     [Fact]
@@ -81,9 +84,11 @@ public sealed class LobbyEventRoutineTests
         var points = bed.data.getCryptoSoftCurrency;
         var prompt = bed.AwaitRewardPrompt();
         var before = bed.savedRewards;
+        var (bonusEvents, currencyEvents) = (bed.CountEvents("bonus"), bed.CountEvents("currency_gained"));
         prompt.popupContents!._okButton!.onClick.Invoke();
         AwaitAdScreen(bed).Close();
         bed.AwaitRewardSaved(before);
+        Assert.Equal((bonusEvents + 1, currencyEvents), (bed.CountEvents("bonus"), bed.CountEvents("currency_gained")));
         Assert.Equal(points + 100, bed.data.getCryptoSoftCurrency);
         Assert.Equal(tickets, bed.data.getCryptoRechargeCurrency);
         Assert.Equal(0, bed.data.getServerUserData.recordData.cumShowAd);

@@ -73,11 +73,6 @@ public class LobbyMenuOperator : MonoBase
         {
             rechargeButton.RegisterOnClickButton(OnClickShowAdButton);
             rechargeButton.RegisterBonusLeftCheck(() => GetRemainingFreeBonusCount() >= 1);
-            if (ReadCooldownSeconds() is > 0 and var cooldown)
-            {
-                // The text reads "MAX" only at a full cooldown, so the reward's own cooldown is the button's period.
-                rechargeButton._rechargeCurrencyTimeSec = cooldown;
-            }
         }
     }
 
@@ -138,9 +133,6 @@ public class LobbyMenuOperator : MonoBase
         var counted = DataManager.getInstance?.GetLimitedItemPurchaseCount(reward?.productId) ?? 0;
         return GetFreeBonusDailyLimit() - counted;
     }
-
-    private static int ReadCooldownSeconds() =>
-        ParseUtility.ParseInt(ConstDataManager.getInstance?.GetAdRewardCoreDatas()?.value1, 0);
 
     /// <summary>Sets the button from the daily limit and the saved cooldown, at the server's time.</summary>
     public void CalculateTimeInterval(DateTime serverTime)

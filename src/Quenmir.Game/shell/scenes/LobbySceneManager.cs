@@ -323,30 +323,22 @@ public class LobbySceneManager : MonoBase
                 isShowAdComplite = true;
                 dm.AddCumShowAdCount();
             }
-            else
+            else if (AdmobManager.getInstance is { } ads)
             {
                 dm.CollectWatchAdEvent(LoginBonusWatchAdEvent, LobbyMenuOperator.WatchAdStarted);
                 var routineWaitTrigger = true;
-                var ads = AdmobManager.getInstance;
-                if (ads is null)
+                ads.ShowRewardedAd(AdmobManager.LoginBonusPlacement, () =>
+                {
+                    rewardProductId = rewardCoreData.productIdPlus;
+                    isShowAdComplite = true;
+                    dm.AddCumShowAdCount();
+                    routineWaitTrigger = false;
+                    dm.CollectWatchAdEvent(LoginBonusWatchAdEvent, LobbyMenuOperator.WatchAdEnded);
+                }, () =>
                 {
                     routineWaitTrigger = false;
-                }
-                else
-                {
-                    ads.ShowRewardedAd(AdmobManager.LoginBonusPlacement, () =>
-                    {
-                        rewardProductId = rewardCoreData.productIdPlus;
-                        isShowAdComplite = true;
-                        dm.AddCumShowAdCount();
-                        routineWaitTrigger = false;
-                        dm.CollectWatchAdEvent(LoginBonusWatchAdEvent, LobbyMenuOperator.WatchAdEnded);
-                    }, () =>
-                    {
-                        routineWaitTrigger = false;
-                        dm.CollectWatchAdEvent(LoginBonusWatchAdEvent, LobbyMenuOperator.WatchAdQuit);
-                    });
-                }
+                    dm.CollectWatchAdEvent(LoginBonusWatchAdEvent, LobbyMenuOperator.WatchAdQuit);
+                });
                 while (routineWaitTrigger)
                 {
                     yield return null;
