@@ -9,7 +9,7 @@ public sealed class ManagementDataTests
     private const string Choices = "backend/public/choice_core_datas.json";
 
     private const string LoginDay7 = """  {"id": "login_7", "type": "로그인", "value1": "7", "value2": "", "value3": "", "productId": "dia_10", "productIdPlus": "dia_50"},""";
-    private const string AdRow = """  {"id": "ad_bonus", "type": "광고", "value1": "1800", "value2": "", "value3": "", "productId": "point_100", "productIdPlus": ""}""";
+    private const string AdRow = """  {"id": "ad_bonus", "type": "광고", "value1": "1800", "value2": "", "value3": "", "productId": "point_free_bonus", "productIdPlus": ""}""";
 
     public static TheoryData<string, string, string, string, string> BrokenRules => new()
     {
@@ -25,7 +25,7 @@ public sealed class ManagementDataTests
         { Rewards, "\"value1\": \"Sunday\", \"value2\": \"19:00\"", "\"value1\": \"Sundae\", \"value2\": \"19:00\"", "$.value[20].value1", "'Sundae' names no weekday" },
         { Rewards, "\"value2\": \"19:00\", \"value3\": \"3\", \"productId\": \"ticket_1\", \"productIdPlus\": \"\"},\n  {\"id\": \"ad_bonus\"", "\"value2\": \"7 pm\", \"value3\": \"3\", \"productId\": \"ticket_1\", \"productIdPlus\": \"\"},\n  {\"id\": \"ad_bonus\"", "$.value[20].value2", "'7 pm' is not" },
         // Unknown product ids, wherever they are named.
-        { Rewards, "\"productId\": \"point_100\", \"productIdPlus\": \"\"}", "\"productId\": \"point_1000\", \"productIdPlus\": \"\"}", "$.value[21].productId", "'point_1000' is not a product of item_core_datas" },
+        { Rewards, "\"productId\": \"point_free_bonus\", \"productIdPlus\": \"\"}", "\"productId\": \"point_1000\", \"productIdPlus\": \"\"}", "$.value[21].productId", "'point_1000' is not a product of item_core_datas" },
         { Rewards, "\"productIdPlus\": \"dia_50\"", "\"productIdPlus\": \"dia_500\"", "$.value[6].productIdPlus", "'dia_500' is not a product" },
         { Items, "dia_50,ticket_5,ads_remove", "dia_50, ticket_5,ads_remove", "$.value[12].getItemValue", "lists ' ticket_5', which is not a product id" },
         { Missions, "\"rewardProductId\": \"ticket_5\"", "\"rewardProductId\": \"ticket_9\"", "$.value[3].rewardProductId", "'ticket_9' is not a product" },

@@ -4,7 +4,7 @@ namespace Quenmir.Desktop.Tests;
 
 /// <summary>
 /// The shipped sign-in flows replayed in the real program: a guest names itself and reaches the lobby, the next start
-/// signs the same player in with the kept token; a Google-style player and a guest who tries to link the same account.
+/// signs the same player in with the kept token; a Google-style player through the account picker.
 /// </summary>
 public sealed class SignInFlowTests : IDisposable
 {
@@ -27,12 +27,16 @@ public sealed class SignInFlowTests : IDisposable
         var uuid = line.Trim().Split(' ')[0];
         var record = Backend("show-record", uuid);
         Assert.Contains("\"nickname\":\"미레나\"", record);
-        Assert.Contains("save history (1)", record);
+        // The new record's first save, then the lobby's first day: its login bonus (and a push reward when the run
+        // falls in one of the day's push windows).
+        Assert.Contains("#1 ", record);
+        Assert.Contains("reason 'LoginBonus'", record);
+        var saves = SaveCount(record);
 
         Replay("token-sign-in.txt");
-        // The same single account, its record loaded and not saved again, and the lobby as before.
+        // The same single account, its record loaded and not saved again (the same day: no login bonus), and the lobby as before.
         Assert.Contains("1 account(s)", Backend("accounts"));
-        Assert.Contains("save history (1)", Backend("show-record", uuid));
+        Assert.Equal(saves, SaveCount(Backend("show-record", uuid)));
         var window = Load("guest-sign-in-1-window.png");
         var prompt = Load("token-sign-in-1-touch-to-start.png");
         Assert.True(Brightness(prompt, 20, 900) > Brightness(window, 20, 900) + 40, "the token start showed the dimmed sign-in window");
@@ -45,20 +49,19 @@ public sealed class SignInFlowTests : IDisposable
     }
 
     [Fact]
-    public void AGooglePlayerSignsInThroughThePickerAndAGuestCannotLinkTheSameAccount()
+    public void AGooglePlayerSignsInThroughThePickerAndReachesTheLobby()
     {
         Replay("google-sign-in-and-link.txt");
         var accounts = Backend("accounts").Split('\n');
         var google = accounts.Single(l => l.Contains("GOOGLE", StringComparison.Ordinal));
         Assert.Contains("노이아팬", google);
-        var guest = accounts.Single(l => l.Contains("GUEST", StringComparison.Ordinal));
-        Assert.Contains("세쿤팬", guest);
-        Assert.DoesNotContain("GOOGLE", guest);
+        Assert.DoesNotContain(accounts, l => l.Contains("GUEST", StringComparison.Ordinal));
 
-        // The duplicate-account popup stands over the link window.
-        var linkWindow = Load("google-5-link-window.png");
-        var popup = Load("google-6-duplicate.png");
-        Assert.True(Brightness(popup, 20, 900) < Brightness(linkWindow, 20, 900) - 40, "no popup over the link window");
+        // The lobby after the first day's card: the pink play button across the bottom, no dialog dimming it.
+        var lobby = Load("google-4-lobby.png");
+        var touch = Load("google-2-touch-to-start.png");
+        Assert.True(Brightness(lobby, 270, 870) > 170, $"no play button: {Brightness(lobby, 270, 870)}");
+        Assert.True(Brightness(lobby, 20, 900) > Brightness(touch, 20, 900) - 10, "the lobby is dimmed by a dialog");
     }
 
     private void Replay(string flowName)
@@ -77,6 +80,13 @@ public sealed class SignInFlowTests : IDisposable
         var run = DesktopProcess.Run(["--data-dir", data, "--backend", .. command]);
         Assert.True(run.exitCode == 0, run.output);
         return run.output;
+    }
+
+    private static int SaveCount(string record)
+    {
+        var match = System.Text.RegularExpressions.Regex.Match(record, @"save history \((\d+)\)");
+        Assert.True(match.Success, record);
+        return int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(dir, name)), ColorComponents.RedGreenBlueAlpha);

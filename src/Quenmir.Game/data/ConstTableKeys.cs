@@ -32,6 +32,12 @@ internal static class ConstTableKeys
 
     public static readonly string[] RequiredMenuTemplates = [MenuBarTemplate, ToggleButtonTemplate];
 
+    // the lobby's menu template: without it the lobby would have no buttons
+    public const string LobbyPrefabsPackage = "lobby_prefabs";
+    public const string LobbyMenuTemplate = "LobbyMenuButtons";
+
+    public static readonly string[] RequiredLobbyTemplates = [LobbyMenuTemplate];
+
     // ---- sheet tables (package text assets) ----
 
     public const string CharacterProfile = "character_profile_datas";
@@ -147,6 +153,7 @@ internal static class ConstTableKeys
         "account_chooser_title", "account_chooser_add", "account_chooser_email", "account_chooser_display_name",
         "account_chooser_bad_email", "account_chooser_email_taken", "account_chooser_bad_display_name",
         "sign_in_title", "sign_in_window", "link_account_title", "link_account_window", "invalid_nickname", "fail_guest_sign_in",
+        "free_bonus_used_up",
     ];
 
     /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>
@@ -157,6 +164,10 @@ internal static class ConstTableKeys
         "common_tab", "tayen_tab", "noia_tab", "sekun_tab",
         "google_play_badge",
         "google_sign_in_button", "google_badge", "guest_sign_in_button", "add_account_button", "touch_to_start",
+        // the lobby menu's twelve slots in slot order, then the free-bonus button
+        "lobby_menu_profile", "lobby_menu_login_bonus", "lobby_menu_inventory", "lobby_menu_mail",
+        "lobby_menu_options", "lobby_menu_shop", "lobby_menu_missions", "lobby_menu_offers",
+        "lobby_menu_play", "lobby_menu_replay", "lobby_menu_album", "lobby_menu_character", "lobby_free_bonus",
     ];
 
     /// <summary>The names of the three currencies, as the currency-name table keys them.</summary>
@@ -173,6 +184,8 @@ internal static class ConstTableKeys
     [
         "text_typing_speed", "auto_mode_speed", "event_push_alarm", "full_charge_alram", "select_lanugage", "love_point", "name",
         "bgm_volume", "sound_effect_volume", "voice_volume",
+        // the login-bonus card's title
+        "login_bonus_title",
     ];
 
     /// <summary>

@@ -9,8 +9,8 @@ namespace Vyr.GeneralCode;
 /// after each. It owns the button's enabled state and the cooldown text, and counts the cooldown down once a second
 /// on the ticker under "RewardAd". The lobby owns the rules around it (the daily limit, the advertisement, the
 /// reward, the saved time) and puts the button into one of its states on each recomputation: enabled (text hidden),
-/// cooling down (disabled, the time left counting), waiting (disabled at 00:00:00 after a fresh countdown) or used up
-/// for the day (disabled, text hidden).
+/// cooling down (disabled, the time left counting) or used up
+/// for the day (disabled, text hidden). A countdown's end enables the button again when a bonus is left today.
 /// </summary>
 public class RechargeButtonController : MonoBase
 {
@@ -33,6 +33,12 @@ public class RechargeButtonController : MonoBase
     /// <summary>Seconds left of the shown countdown.</summary>
     public int remainingSec;
 
+    /// <summary>
+    /// Asked when a countdown runs out: the button is enabled only when it answers true (a bonus is left today);
+    /// otherwise it stays disabled with its text hidden. Without it the end of a countdown always enables.
+    /// </summary>
+    public Func<bool>? hasBonusLeft;
+
     /// <summary>Replaces the button's click actions with <paramref name="action"/>.</summary>
     public void RegisterOnClickButton(Action action)
     {
@@ -47,6 +53,9 @@ public class RechargeButtonController : MonoBase
             _button.onClick.AddListener(action);
         }
     }
+
+    /// <summary>Replaces the question asked when a countdown runs out.</summary>
+    public void RegisterBonusLeftCheck(Func<bool>? check) => hasBonusLeft = check;
 
     /// <summary>The cooldown text for a number of seconds: "MAX" from the cooldown length up, "Loading..." below zero, else hh:mm:ss.</summary>
     public void SetRechargeTimer(int seconds)
@@ -142,9 +151,18 @@ public class RechargeButtonController : MonoBase
     private void OnRewardAdTimerTick()
     {
         remainingSec--;
-        if (remainingSec < 0)
+        if (remainingSec <= 0)
         {
-            EnableButton();
+            // The countdown's last second: a fresh one ends here (the ticker never takes it below zero), so the
+            // button comes back now rather than waiting at 00:00:00 for the next recomputation.
+            if (hasBonusLeft is null || hasBonusLeft())
+            {
+                EnableButton();
+            }
+            else
+            {
+                DisableButton(-1);
+            }
             return;
         }
         SetRechargeTimer(remainingSec);

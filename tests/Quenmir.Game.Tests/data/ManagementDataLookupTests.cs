@@ -152,7 +152,7 @@ public sealed class ManagementDataLookupTests
         using var bed = new BackendBed(seedFolder: BackendBed.DemoSeedFolder);
         Await(bed, constData.ReceiveItemCoreData());
 
-        Assert.Equal(["ticket_1"], constData.GetResetLimitItemCoreDatas(LimitCountResetTypeNames.Day));
+        Assert.Equal(["ticket_1", "point_free_bonus"], constData.GetResetLimitItemCoreDatas(LimitCountResetTypeNames.Day));
         Assert.Equal(["ticket_5", "package_love"], constData.GetResetLimitItemCoreDatas(LimitCountResetTypeNames.Month));
         Assert.Equal(["ads_remove", "package_starter"], constData.GetResetLimitItemCoreDatas("")!.Intersect(["ads_remove", "package_starter"]));
         Assert.Empty(constData.GetResetLimitItemCoreDatas("day")!);

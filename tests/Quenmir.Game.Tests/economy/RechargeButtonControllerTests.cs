@@ -128,17 +128,19 @@ public class RechargeButtonControllerTests
     }
 
     [Fact]
-    public void A_fresh_countdown_stops_at_zero_with_the_button_still_disabled()
+    public void A_fresh_countdown_enables_the_button_at_its_end()
     {
         using var host = new HeadlessHost();
         var (button, ticker) = NewButton();
         button.DisableButton(3);
-        host.RunFor(5.0);
+        host.StepUntil(() => button.remainingSec == 1, "two ticks");
+        Assert.False(button._button!.interactable);
+        Assert.Equal("00:00:01", button._cooldownTmpText!.text);
+        host.RunFor(2.0);
         Assert.Empty(ticker.cooldownEntries);
         Assert.Equal(0, button.remainingSec);
-        Assert.Equal("00:00:00", button._cooldownTmpText!.text);
-        Assert.False(button._button!.interactable);
-        Assert.True(TextShown(button));
+        Assert.True(button._button.interactable);
+        Assert.False(TextShown(button));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quenmir.Engine;
+using Quenmir.Engine.UI;
 using Quenmir.Services.Backend;
 using Quenmir.TestKit;
 using Vyr.GeneralCode;
@@ -94,7 +95,10 @@ public sealed class AccountWindowTests
         Assert.Contains(new LocalAccountPicker(Path.Combine(bed.folder, "backend")).ListAccounts(), a => a.email == "rose@example.org");
     }
 
-    /// <summary>A guest in the lobby with the link window ready.</summary>
+    /// <summary>
+    /// A guest in the lobby with a link window ready, placed over the lobby as the account information window will
+    /// hold it (the lobby itself offers no link until that window exists).
+    /// </summary>
     private static AccountWindowOperator GuestInLobby(SignInSceneBed bed)
     {
         bed.EnterSignIn();
@@ -102,7 +106,13 @@ public sealed class AccountWindowTests
         bed.scene.OnClickBackgroundArea();
         bed.ClickOk(bed.EnterNickname("Rose"));
         bed.host.StepUntil(() => bed.activeScene == SceneManager.LobbySceneName && bed.scenes.isLoadSceneIdle, "the lobby", 1200);
-        return Object.FindObjectOfType<AccountWindowOperator>()!;
+        var windows = UiKit.CanvasRoot("AccountWindowCanvas", null, CanvasOrder.Windows);
+        var window = PopupTemplates.BuildWindow(windows.transform, "AccountWindow", AccountTemplates.SignInCardSize, AccountTemplates.AccountButtonContents);
+        var holder = new GameObject("AccountWindowOperator", active: false);
+        var link = holder.AddComponent<AccountWindowOperator>();
+        link._accountWindow = window;
+        holder.SetActive(true);
+        return link;
     }
 
     private static void LinkWithFirstAccount(SignInSceneBed bed, AccountWindowOperator link, Action onSuccess)

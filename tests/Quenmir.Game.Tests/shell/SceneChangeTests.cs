@@ -38,15 +38,13 @@ public sealed class SceneChangeTests
     {
         using var f = new SceneFlowBed();
         f.RunStartUp();
-        f.scenes.LoadSceneSmoothly(SceneManager.LobbySceneName);
-        f.host.RunUntil(() => f.activeScene == SceneManager.LobbySceneName, timeoutSeconds: 3);
-        var placeholder = Object.FindObjectOfType<PlaceholderSceneController>()!;
-        Assert.False(placeholder.isReady);
-        Assert.All(placeholder._buttons, b => Assert.False(b.interactable));
+        f.scenes.LoadSceneSmoothly(SceneManager.DeveloperSceneName);
+        f.host.RunUntil(() => f.activeScene == SceneManager.DeveloperSceneName, timeoutSeconds: 3);
+        var developer = Object.FindObjectOfType<DeveloperSceneManager>()!;
+        Assert.False(developer.isReady);
         f.RunUntilIdle();
         f.host.RunFrames(1);
-        Assert.True(placeholder.isReady);
-        Assert.All(placeholder._buttons, b => Assert.True(b.interactable));
+        Assert.True(developer.isReady);
     }
 
     [Fact]

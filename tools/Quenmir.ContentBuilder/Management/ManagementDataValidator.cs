@@ -109,7 +109,7 @@ public static class ManagementDataValidator
 
     // ---- items ----
 
-    private sealed record Item(string id, string sellCurrency, string type, JsonNode node);
+    private sealed record Item(string id, string sellCurrency, string type, string limit, string reset, bool displayed, JsonNode node);
 
     private static Dictionary<string, Item> ValidateItems(JsonNode root, SheetKeys sheets)
     {
@@ -148,9 +148,9 @@ public static class ManagementDataValidator
             {
                 throw resetNode.Error($"a '{reset}' reset needs a buyLimitCount to reset");
             }
-            r.Require("isDisplayShop").AsBool();
+            var displayed = r.Require("isDisplayShop").AsBool();
             r.RefuseUnknownKeys();
-            var item = new Item(id, currency, type, r);
+            var item = new Item(id, currency, type, limit, reset, displayed, r);
             items.Add(id, item);
             if (type == PackageType)
             {
@@ -219,6 +219,8 @@ public static class ManagementDataValidator
                     }
                     loginDays[day] = r;
                     Product(plusNode, items);
+                    LoginRewardItem(r.Require("productId"), items);
+                    LoginRewardItem(plusNode, items);
                     break;
                 case "푸시알람":
                     var weekday = Weekday(v1Node, v1);
@@ -250,6 +252,7 @@ public static class ManagementDataValidator
                     }
                     ad = r;
                     OptionalProduct(plusNode, items);
+                    AdRewardItem(r.Require("productId"), items);
                     break;
             }
             r.RefuseUnknownKeys();
@@ -269,6 +272,40 @@ public static class ManagementDataValidator
         if (ad is null)
         {
             throw root.Error("there is no advertisement reward (type 광고); there must be exactly one");
+        }
+    }
+
+    /// <summary>
+    /// A login reward that is not a balance is given through the player data's item operation, which counts a
+    /// limited item's grant toward its buy limit: such a reward would use up the shop's limit, so it has none.
+    /// </summary>
+    private static void LoginRewardItem(JsonNode node, Dictionary<string, Item> items)
+    {
+        var item = items[node.AsString()];
+        if (!balanceCurrencies.Contains(item.type) && item.limit.Length > 0)
+        {
+            throw node.Error($"the login reward '{item.id}' is a {item.type} item with a buyLimitCount; a login reward that is not a balance has no limit (its grant would count toward it)");
+        }
+    }
+
+    /// <summary>
+    /// The free bonus's daily limit is its item's buyLimitCount, reset each day; the item is the free bonus's own,
+    /// hidden from the shop, so the limit caps nothing the shop sells.
+    /// </summary>
+    private static void AdRewardItem(JsonNode node, Dictionary<string, Item> items)
+    {
+        var item = items[node.AsString()];
+        if (item.limit.Length == 0)
+        {
+            throw node.Error($"the advertisement reward's item '{item.id}' needs a buyLimitCount: it is the free bonus's daily limit");
+        }
+        if (item.reset != "Day")
+        {
+            throw node.Error($"the advertisement reward's item '{item.id}' resets its limit '{item.reset}'; the free bonus's limit is daily, so it is 'Day'");
+        }
+        if (item.displayed)
+        {
+            throw node.Error($"the advertisement reward's item '{item.id}' is shown in the shop; the free bonus's item is its own (isDisplayShop false), so its limit caps nothing the shop sells");
         }
     }
 

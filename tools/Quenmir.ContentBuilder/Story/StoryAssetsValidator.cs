@@ -4,7 +4,8 @@ using Vyr.GeneralCode;
 namespace Quenmir.ContentBuilder.Story;
 
 /// <summary>
-/// The story scene takes its text box templates, box sprites and menu templates by name: each must be in its
+/// The story scene takes its text box templates, box sprites and menu templates by name, the lobby its menu
+/// template: each must be in its
 /// package, as a template naming a builder or as a sprite, or the build fails naming the one that is missing. A
 /// manifest without the text box package (a small test manifest) ships no story scene and is not checked.
 /// </summary>
@@ -19,9 +20,10 @@ internal static class StoryAssetsValidator
         Require(manifest, ConstTableKeys.PrefabsPackage, ConstTableKeys.RequiredTemplates, AssetType.Template, "template");
         Require(manifest, ConstTableKeys.SpritesPackage, ConstTableKeys.RequiredSprites, AssetType.Sprite, "sprite");
         Require(manifest, ConstTableKeys.MenuPrefabsPackage, ConstTableKeys.RequiredMenuTemplates, AssetType.Template, "template");
+        Require(manifest, ConstTableKeys.LobbyPrefabsPackage, ConstTableKeys.RequiredLobbyTemplates, AssetType.Template, "template", "the lobby");
     }
 
-    private static void Require(ContentManifest manifest, string packageName, string[] names, AssetType type, string what)
+    private static void Require(ContentManifest manifest, string packageName, string[] names, AssetType type, string what, string scene = "the story scene")
     {
         var package = manifest.packages.FirstOrDefault(p => p.name == packageName);
         foreach (var name in names)
@@ -30,7 +32,7 @@ internal static class StoryAssetsValidator
             if (asset is null || asset.type != type)
             {
                 throw new ContentException(ContentManifest.FileName, 0, 0,
-                    $"the story scene needs the {what} '{name}' in the package '{packageName}'");
+                    $"{scene} needs the {what} '{name}' in the package '{packageName}'");
             }
         }
     }

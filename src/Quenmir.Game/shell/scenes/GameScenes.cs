@@ -10,8 +10,8 @@ public static class GameScenes
         PopupTemplates.Register();
         FirstScene.Register(debugBuild);
         LoadingScene.Register();
-        PlaceholderScenes.Register();
         DeveloperScene.Register();
+        LobbyScene.Register();
         PatchScene.Register();
         VisualNobel.VisualNobelScene.Register();
         AccountScene.Register();
