@@ -5,7 +5,8 @@ namespace Vyr.GeneralCode;
 
 /// <summary>
 /// Owns the options window and the language window for the whole run. It runs the first-start language choice,
-/// opens the options (stored values in, OK saves all seven, closing without OK puts the stored volumes back),
+/// opens the options (stored values in, OK saves all seven, closing without OK puts the stored volumes back in
+/// every player),
 /// opens the language window from the options, and raises the scene's two hooks: the volumes on every live
 /// slider change, and a newly picked language.
 /// </summary>
@@ -121,13 +122,18 @@ public class OptionOperator : MonoBase
         soundVolumeChangedEvent?.Invoke(bgm, soundEffect, voice);
     }
 
-    /// <summary>The options window's close button: the stored volumes come back, nothing is saved, the scene is not told.</summary>
+    /// <summary>
+    /// The options window's close button: nothing is saved and the stored volumes come back, in the sound manager
+    /// and, through the scene's volume hook, in the scene's own players too; otherwise a story's voices and sound
+    /// effects would keep a volume the player previewed and then walked away from.
+    /// </summary>
     public void OnClickOptionCloseButtonInspector()
     {
         if (local is { } data)
         {
             var o = data.getOptionValue;
             SoundManager.getInstance?.SetVolumePercent(o.bgmVolume, o.soundEffectVolume, o.voiceVolume);
+            soundVolumeChangedEvent?.Invoke(o.bgmVolume, o.soundEffectVolume, o.voiceVolume);
         }
         _optionWindowController.Close(PanelController.DefaultDuration);
     }

@@ -74,8 +74,8 @@ public sealed class OptionOperatorTests
     public void Closing_the_options_without_ok_puts_the_stored_volumes_back_and_saves_nothing()
     {
         using var f = new PopupFixture();
-        var heard = 0;
-        f.manager.RegisterOptionPopupSoundVolumeChanged((_, _, _) => heard++);
+        var heard = new List<(int, int, int)>();
+        f.manager.RegisterOptionPopupSoundVolumeChanged((m, s, v) => heard.Add((m, s, v)));
         f.manager.OpenOptionPopupAsync();
         f.Settle();
         var op = f.manager._optionOperator!;
@@ -84,7 +84,8 @@ public sealed class OptionOperatorTests
         op.OnClickOptionCloseButtonInspector();
         f.Settle();
         Assert.Equal(0.5f, f.sound.getSoundEffectVolume, 3);
-        Assert.Equal(1, heard);
+        // the preview, then the stored volumes again, so the scene's own players come back as well
+        Assert.Equal([(50, 10, 50), (50, 50, 50)], heard);
         Assert.Equal(50, LocalDataManager.getInstance!.getOptionValue.soundEffectVolume);
     }
 

@@ -18,7 +18,8 @@ internal sealed class PopupFixture : IDisposable
 
     private readonly BuiltInFolder builtIn = new();
 
-    public PopupFixture(bool chooseLanguage = true)
+    /// <param name="appRecommandRows">Rows of the other-apps table ("id;store;banner;url" lines), with a banner picture for each row's banner name.</param>
+    public PopupFixture(bool chooseLanguage = true, IReadOnlyList<string>? appRecommandRows = null)
     {
         host = new HeadlessHost();
         builtIn.WriteResource("built_in_message_datas.csv", Sheet(
@@ -39,8 +40,17 @@ internal sealed class PopupFixture : IDisposable
             .AddTextAsset("item_name_datas", Sheet((ItemId, ItemName)), ".csv")
             .AddTextAsset("popup_label_datas", Sheet(
                 ("text_typing_speed", "Typing"), ("auto_mode_speed", "Auto"), ("full_charge_alram", "Full"),
-                ("event_push_alarm", "Events"), ("select_lanugage", "Language")), ".csv"));
-        AssetBundleManager.getInstance!.LoadAssetBundleAll(TestPackages.Manifest((ConstDataManager.CommonConstDatasPackage, record)));
+                ("event_push_alarm", "Events"), ("select_lanugage", "Language")), ".csv")
+            .AddTextAsset(ConstDataManager.AppRecommandTableName, "id;store;banner;url\n" + string.Concat((appRecommandRows ?? []).Select(r => r + "\n")), ".csv"));
+        var banners = TestPackages.Write(PopupManager.AppRecommendBannerPackage, LoadResourceType.BUILT_IN, w =>
+        {
+            foreach (var name in (appRecommandRows ?? []).Select(r => r.Split(';')[2]).Distinct())
+            {
+                w.AddSprite(name, TestPackages.Png(4, 2));
+            }
+        });
+        AssetBundleManager.getInstance!.LoadAssetBundleAll(TestPackages.Manifest((ConstDataManager.CommonConstDatasPackage, record),
+            (PopupManager.AppRecommendBannerPackage, banners)));
         if (chooseLanguage)
         {
             LocalDataManager.getInstance!.SaveLanguage(SystemLanguage.English);

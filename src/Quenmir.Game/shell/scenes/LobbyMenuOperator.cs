@@ -104,6 +104,22 @@ public class LobbyMenuOperator : MonoBase
         return this;
     }
 
+    /// <summary>
+    /// Every caption of the menu (the slots and the free-bonus button) in the player's language now, so a language
+    /// picked in the options shows on the menu in the frame the language window closes.
+    /// </summary>
+    public void RefreshLocalizedTexts()
+    {
+        if (menuButtonGroup == null)
+        {
+            return;
+        }
+        foreach (var caption in menuButtonGroup.GetComponentsInChildren<LocalizedLabel>(includeInactive: true))
+        {
+            caption.Refresh();
+        }
+    }
+
     public bool IsNewIconShown(int badge) =>
         menuButtonGroup != null && badge >= 0 && badge < menuButtonGroup._newIconGroup.Count && menuButtonGroup._newIconGroup[badge].activeSelf;
 

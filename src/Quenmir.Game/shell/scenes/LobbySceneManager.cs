@@ -397,10 +397,12 @@ public class LobbySceneManager : MonoBase
         }
     }
 
+    /// <summary>The lobby's own texts in the new language: the menu's captions, the play button's chapter and a fresh line of the character.</summary>
     public void OnLanguageChanged(int language)
     {
-        _lobbyStandingCgOperator?.ChangeMotion();
+        _lobbyMenuOperator?.RefreshLocalizedTexts();
         RefreshPlayLabel();
+        _lobbyStandingCgOperator?.ChangeMotion();
     }
 
     public void OnSpecialOfferClosed() => _specialOfferOperator?.LoadOfferAsync().OnComplete(OnLoadOfferComplete);
