@@ -34,6 +34,7 @@ public sealed class LobbyOptionsTests
         using var f = new LobbyBed();
         var sound = SoundManager.getInstance!;
         Assert.Equal(0.5f, LobbyVoice(f), 4);
+        var storedFile = File.ReadAllText(LocalDataManager.filePath);
         var options = OpenFromMenu(f);
 
         options._voiceVolumeSettingSlider.value = 85f;
@@ -47,6 +48,7 @@ public sealed class LobbyOptionsTests
         Assert.Equal(0.5f, LobbyVoice(f), 4);
         Assert.Equal(0.5f, sound._voiceOperator._voiceSource.volume, 4);
         Assert.Equal(0.5f, sound._bgmOperator._bgmSource.volume, 4);
+        Assert.Equal(storedFile, File.ReadAllText(LocalDataManager.filePath));
     }
 
     [Fact]
@@ -109,5 +111,19 @@ public sealed class LobbyOptionsTests
         Assert.Equal(SystemLanguage.German, LocalDataManager.getInstance!.getLanguage);
         Assert.Equal(options.GetLocalizedText(SystemLanguage.German), Caption(f, OptionsSlot));
         Assert.Equal(chapter.GetLocalizedText(SystemLanguage.German), PlayLabel(f));
+    }
+
+    [Fact]
+    public void The_lobbys_language_handler_relabels_the_menu_before_the_next_frame_is_drawn()
+    {
+        using var f = new LobbyBed();
+        var key = LobbyMenuTemplates.CaptionKeys[OptionsSlot];
+        var korean = ConstDataManager.getInstance!.GetButtonTextData(key)!.GetLocalizedText(SystemLanguage.Korean);
+        LocalDataManager.getInstance!.SaveLanguage(SystemLanguage.Korean);
+        Assert.NotEqual(korean, Caption(f, OptionsSlot));
+
+        f.lobby.OnLanguageChanged(SystemLanguage.Korean);
+
+        Assert.Equal(korean, Caption(f, OptionsSlot));
     }
 }
