@@ -114,13 +114,13 @@ public static class PlayerInfoTemplates
         var plate = Top(root.transform, "NamePlate", -330f, new Vector2(840f, 250f));
         UiKit.Image(plate, UiKit.raisedCard);
         contents._nameLabelTmpText = Caption(plate, "NameLabel", new Vector2(40f, -24f), new Vector2(500f, 60f));
-        var nickname = UiKit.Rect("Nickname", plate, new Vector2(40f, -92f), new Vector2(500f, 110f));
+        var nickname = UiKit.Rect("Nickname", plate, new Vector2(40f, -92f), new Vector2(460f, 110f));
         Corner(nickname);
         contents._nicknameTmpText = UiKit.Label(nickname, "", UiPalette.TitleSize + 4f, UiPalette.Berry, TextAnchor.MiddleLeft, bold: true);
         contents._nicknameTmpText.richText = false;
         contents._nicknameTmpText.enableWordWrapping = false;
         contents._nicknameTmpText.ShrinkToFit(36f);
-        var change = UiKit.PillButton("NameChangeButton", plate, new Vector2(-150f, 0f), new Vector2(260f, 110f), UiKit.pinkPill, "");
+        var change = UiKit.PillButton("NameChangeButton", plate, new Vector2(-175f, 0f), new Vector2(310f, 110f), UiKit.pinkPill, "");
         var changeRect = change.GetComponent<RectTransform>()!;
         changeRect.anchorMin = changeRect.anchorMax = new Vector2(1f, 0.5f);
         contents._nicknameChangeButton = change;
@@ -200,13 +200,13 @@ public static class PlayerInfoTemplates
         contents._appleIconSprite = UiKit.softPill;
         contents._twitterIconSprite = UiKit.pinkCircle;
         contents._authProviderIconImage = UiKit.Image(iconRect, contents._guestIconSprite);
-        var providerText = UiKit.Rect("ProviderText", provider, new Vector2(140f, -86f), new Vector2(360f, 90f));
+        var providerText = UiKit.Rect("ProviderText", provider, new Vector2(140f, -86f), new Vector2(320f, 90f));
         Corner(providerText);
         contents._authProviderTmpText = UiKit.Label(providerText, "", UiPalette.BodySize, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
         contents._authProviderTmpText.richText = false;
         contents._authProviderTmpText.enableWordWrapping = false;
         contents._authProviderTmpText.ShrinkToFit(28f);
-        var link = UiKit.PillButton("AccountLinkButton", provider, new Vector2(-160f, -30f), new Vector2(280f, 104f), UiKit.pinkPill, "");
+        var link = UiKit.PillButton("AccountLinkButton", provider, new Vector2(-180f, -30f), new Vector2(330f, 104f), UiKit.pinkPill, "");
         var linkRect = link.GetComponent<RectTransform>()!;
         linkRect.anchorMin = linkRect.anchorMax = new Vector2(1f, 0.5f);
         contents._accountLinkButton = link;
@@ -270,10 +270,11 @@ public static class PlayerInfoTemplates
         var least = root.AddComponent<LayoutElement>();
         least.layoutPriority = 0;
         least.minHeight = 48f;
-        var text = UiKit.Node("Text", rt);
-        row._tmpText = UiKit.Label(text, "", 34f, UiPalette.Ink, TextAnchor.UpperLeft);
+        row._tmpText = UiKit.Label("Text", rt, "", 34f, UiPalette.Ink, TextAnchor.UpperLeft);
         row._tmpText.richText = false;
         row._tmpText.enableWordWrapping = true;
+        row._tmpText.overflowMode = TextOverflow.Overflow;
+        row._tmpText.lineSpacing = 1.15f;
     }
 
     // ---- shared pieces ----------------------------------------------------------------------------------------
