@@ -88,4 +88,65 @@ public class LobbyTextFitTests
         Assert.True(inspected >= 10, $"{language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
     }
+
+    public static TheoryData<string, string> PlayerWindowsByLanguage()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var window in new[] { "inventory", "userinfo", "account", "terms" })
+        {
+            foreach (var language in LocalizedTables.Languages)
+            {
+                data.Add(window, language);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayerWindowsByLanguage))]
+    public void The_inventory_user_information_account_and_terms_windows_fit_in_the_players_language(string window, string language)
+    {
+        var (inspected, findings) = WindowTextFitTests.Open(language, LoadLobby, host =>
+        {
+            var lobby = Quenmir.Engine.Object.FindObjectOfType<LobbySceneManager>()!;
+            lobby._loginBonusOperator!._windowController!.gameObject.SetActive(false);
+            foreach (var popup in PopupManager.getInstance!.commonPopupPool ?? [])
+            {
+                popup.gameObject.SetActive(false);
+            }
+            var data = DataManager.getInstance!;
+            data.SetUserDataInfo("uid", "Rose");
+            data.SetClientAuthUserData(new AuthUserData("", BackendManager.GuestProvider, "rose@example.org", "Rose", "Rose"));
+            foreach (var item in new[] { "package_starter", "package_love", "name_change", "ads_remove" })
+            {
+                data.GetItem(item);
+            }
+            var userInfo = lobby._userInfoOperator!;
+            switch (window)
+            {
+                case "inventory":
+                    lobby._inventoryOperator!.OpenPopupAsync();
+                    break;
+                case "userinfo":
+                    userInfo.OpenPopupAsync();
+                    break;
+                case "account":
+                    userInfo.OpenAccountInfoPopupAsync();
+                    break;
+                default:
+                    userInfo.OpenTermsOfServicePopupAsync();
+                    break;
+            }
+            host.RunFor(1.0);
+        }, label => IsPlayersOwn(label, window));
+        Assert.True(inspected >= 4, $"{window} in {language}: only {inspected} labels were shown");
+        Assert.True(findings.Count == 0, $"{window} in {language}:\n" + string.Join("\n", findings));
+    }
+
+    /// <summary>What the player's record holds (name, love points, ids, provider) and the one-language terms are not table texts.</summary>
+    private static bool IsPlayersOwn(TextLabel label, string window) =>
+        window == "terms"
+        || label.text is "Rose" or "uid" or "rose@example.org" or BackendManager.GuestProvider
+        || label.GetComponentInParent<UserInfoContents>() is { } info && info._lovePointTmpTexts.Contains(label)
+        || label.text is "f" or "X" or "\u25CE" or "\u2665";
 }

@@ -168,6 +168,8 @@ internal static class ConstTableKeys
         "lobby_menu_profile", "lobby_menu_login_bonus", "lobby_menu_inventory", "lobby_menu_mail",
         "lobby_menu_options", "lobby_menu_shop", "lobby_menu_missions", "lobby_menu_offers",
         "lobby_menu_play", "lobby_menu_replay", "lobby_menu_album", "lobby_menu_character", "lobby_free_bonus",
+        // the account-information window's buttons
+        "copy_button", "link_account_button", "logout_button",
     ];
 
     /// <summary>The names of the three currencies, as the currency-name table keys them.</summary>
@@ -186,6 +188,8 @@ internal static class ConstTableKeys
         "bgm_volume", "sound_effect_volume", "voice_volume",
         // the login-bonus card's title
         "login_bonus_title",
+        // the account-information window's field labels
+        "user_id", "email", "sign_in_provider",
     ];
 
     /// <summary>

@@ -16,6 +16,7 @@ public static class LobbyScene
     {
         LobbyMenuTemplates.Register();
         LoginBonusTemplates.Register();
+        PlayerInfoTemplates.Register();
         SceneLoader.Register(SceneManager.LobbySceneName, _ => Build());
     }
 
@@ -53,9 +54,12 @@ public static class LobbyScene
         manager._lobbyBackgroundOperator = operators.AddComponent<LobbyBackgroundOperator>();
         manager._lobbyStandingCgOperator = operators.AddComponent<LobbyStandingCgOperator>();
         manager._voiceOperator = SoundPlayers.CreateVoiceOperator(root, "LobbyVoiceOperator");
-        manager._userInfoOperator = operators.AddComponent<UserInfoOperator>();
+        manager._userInfoOperator = BuildUserInfo(windows.transform, operators);
         manager._currencyOperator = operators.AddComponent<CurrencyOperator>();
         manager._inventoryOperator = operators.AddComponent<InventoryOperator>();
+        manager._inventoryOperator._windowController = PlayerInfoTemplates.BuildWindow(windows.transform, "InventoryWindow",
+            PlayerInfoTemplates.InventoryCardSize, PlayerInfoTemplates.InventoryContentsName);
+        manager._inventoryOperator._profileInputOperator = manager._userInfoOperator._profileInputOperator;
         manager._mailOperator = operators.AddComponent<MailOperator>();
         manager._shopOperator = operators.AddComponent<ShopOperator>();
         manager._missionOperator = operators.AddComponent<MissionOperator>();
@@ -67,5 +71,30 @@ public static class LobbyScene
         manager._endingChoiceOperator = operators.AddComponent<EndingChoiceOperator>();
         operators.SetActive(true);
         managerObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The user-information window with the terms and account windows it opens, and the nickname entry and the
+    /// link window they share with the inventory; the entry and the link window lie above the player windows.
+    /// </summary>
+    private static UserInfoOperator BuildUserInfo(Transform windows, GameObject operators)
+    {
+        var userInfo = operators.AddComponent<UserInfoOperator>();
+        userInfo._windowController = PlayerInfoTemplates.BuildWindow(windows, "UserInfoWindow", PlayerInfoTemplates.UserInfoCardSize,
+            PlayerInfoTemplates.UserInfoContentsName);
+        userInfo._termsOfServiceWindowController = PlayerInfoTemplates.BuildWindow(windows, "TermsOfServiceWindow", PlayerInfoTemplates.TermsCardSize,
+            PlayerInfoTemplates.TermsOfServiceContentsName);
+        userInfo._accountWindowController = PlayerInfoTemplates.BuildWindow(windows, "AccountInfoWindow", PlayerInfoTemplates.AccountInfoCardSize,
+            PlayerInfoTemplates.AccountInfoContentsName);
+
+        var linkWindow = PlayerInfoTemplates.BuildWindow(windows, "AccountLinkWindow", AccountTemplates.SignInCardSize, AccountTemplates.AccountButtonContents);
+        var link = operators.AddComponent<AccountWindowOperator>();
+        link._accountWindow = linkWindow;
+        userInfo._accountWindowOperator = link;
+
+        var profile = operators.AddComponent<ProfileInputOperator>();
+        profile._windowController = PopupTemplates.BuildWindow(windows, "ProfileInputWindow", AccountTemplates.ProfileInputCardSize, AccountTemplates.ProfileInputContents);
+        userInfo._profileInputOperator = profile;
+        return userInfo;
     }
 }

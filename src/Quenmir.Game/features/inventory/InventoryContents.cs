@@ -1,0 +1,36 @@
+using Quenmir.Engine.UI;
+using Vyr.GeneralCode.VisualNobel;
+
+namespace Vyr.GeneralCode;
+
+/// <summary>The inventory window's contents: the list of entries and the speech bubble of an empty inventory.</summary>
+public class InventoryContents : PanelContents
+{
+    public InfiniteScroll _infiniteScroll = null!;
+
+    public SdDialogueController? _nullElementAlarmSdDialogController;
+
+    public void SetSdDialogueText(string text)
+    {
+        if (_nullElementAlarmSdDialogController != null)
+        {
+            _nullElementAlarmSdDialogController.SetText(text);
+        }
+    }
+
+    /// <summary>Replaces the rows with <paramref name="records"/>, in order; the bubble shows exactly when there are none.</summary>
+    public void RefreshScrollData(List<InventoryElementData> records)
+    {
+        _infiniteScroll.Clear();
+        _nullElementAlarmSdDialogController?.SetActive(records.Count == 0);
+        if (records.Count == 0)
+        {
+            return;
+        }
+        foreach (var record in records)
+        {
+            _infiniteScroll.Append(record);
+        }
+        _infiniteScroll.MoveToFirst();
+    }
+}
