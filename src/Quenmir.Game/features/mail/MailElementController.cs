@@ -12,6 +12,9 @@ public class MailElementController : InfiniteScrollItem
     public TextLabel? _expireSecTmpText;
     public TextLabel? _countTmpText;
 
+    /// <summary>The count's plate, shown only for a mail carrying more than one.</summary>
+    public GameObject? _countObject;
+
     public MailElementData? mailElementData;
 
     public bool getIsSelect => _toggle != null && _toggle.isOn;
@@ -55,7 +58,10 @@ public class MailElementController : InfiniteScrollItem
         if (_countTmpText != null)
         {
             _countTmpText.text = data.itemCount > 1 ? "\u00D7" + data.itemCount.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-            _countTmpText.gameObject.SetActive(data.itemCount > 1);
+        }
+        if (_countObject != null)
+        {
+            _countObject.SetActive(data.itemCount > 1);
         }
         // showing a row never ticks or unticks a mail
         _toggle?.SetIsOnWithoutNotify(data.isSelect);

@@ -71,7 +71,7 @@ public static class MailTemplates
         var receive = UiKit.PillButton("ReceiveButton", root.transform, new Vector2(-44f - 200f, 100f), new Vector2(400f, 112f), UiKit.pinkButton, "");
         receive.gameObject.rectTransform!.anchorMin = receive.gameObject.rectTransform!.anchorMax = new Vector2(1f, 0f);
         receive.onClick.AddPersistentListener(() => contents.OnClickGetItemButtonInspector());
-        contents._buttonTmpText = receive.GetComponentInChildren<TextLabel>();
+        contents._buttonTmpText = receive.GetComponentInChildren<TextLabel>(includeInactive: true);
     }
 
     private static void BuildRow(GameObject root)
@@ -115,11 +115,12 @@ public static class MailTemplates
         row._toggle = toggle;
         row._itemImage = icon;
         row._countTmpText = count;
+        row._countObject = countPlate.gameObject;
         row._messageTmpText = message;
         row._expireSecTmpText = expire;
     }
 
-    /// <summary>A round tick: a lilac ring that fills pink with a white check when on.</summary>
+    /// <summary>A round tick: a white ring that fills pink around a white dot when on.</summary>
     private static Toggle Tick(RectTransform parent, Vector2 position)
     {
         var rt = UiKit.Rect("Tick", parent, Vector2.Zero, new Vector2(84f, 84f));
@@ -127,7 +128,7 @@ public static class MailTemplates
         var ring = UiKit.Image(rt, UiKit.whiteCircle, raycast: true);
         var on = UiKit.Stretch("On", rt);
         var onImage = UiKit.Image(on, UiKit.pinkCircle);
-        UiKit.Label(UiKit.Stretch("Check", on), "\u2713", 52f, UiPalette.White, bold: true).enableWordWrapping = false;
+        UiKit.Image(UiKit.Rect("Dot", on, Vector2.Zero, new Vector2(34f, 34f)), UiKit.whiteCircle);
         var toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = ring;
         toggle.graphic = onImage;

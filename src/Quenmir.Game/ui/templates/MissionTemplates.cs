@@ -116,11 +116,13 @@ public static class MissionTemplates
         count.bold = true;
         count.enableWordWrapping = false;
 
-        var claim = UiKit.PillButton("ClaimButton", rt, new Vector2(-110f, 0f), new Vector2(180f, 96f), UiKit.pinkButton, "");
+        var claim = UiKit.PillButton("ClaimButton", rt, new Vector2(-116f, 0f), new Vector2(196f, 96f), UiKit.pinkButton, "");
         claim.gameObject.rectTransform!.anchorMin = claim.gameObject.rectTransform!.anchorMax = new Vector2(1f, 0.5f);
-        var claimLabel = claim.GetComponentInChildren<TextLabel>();
+        var claimLabel = claim.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (claimLabel != null)
         {
+            // the longest of the six captions ("Récupérer") has to fit the short pill
+            claimLabel.ShrinkToFit(24f);
             claimLabel.gameObject.AddComponent<LocalizedLabel>().SetKey(ConstDataManager.ButtonTextTableName, ClaimKey);
         }
         claim.onClick.AddPersistentListener(() => row.OnClickReceiveRewardButton());
