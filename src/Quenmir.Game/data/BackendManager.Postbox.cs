@@ -69,6 +69,29 @@ public partial class BackendManager
         return handle;
     }
 
+    /// <summary>
+    /// Receives the given mails and stores the held record, which must already hold their grant, in one backend
+    /// transaction after the access check, saved with the reason "ReceiveMail": a failure, or a game killed before
+    /// the answer, leaves the mails waiting and the stored record as it was. Completes with the mails used and the
+    /// record text that was stored. Block shown. Failure: "16" (or the access check's popup), pending.
+    /// </summary>
+    public PairResultHandle<List<Dictionary<string, string?>>?, string> ReceiveMailItemsWithSave(List<string> mailIds)
+    {
+        ArgumentNullException.ThrowIfNull(mailIds);
+        var handle = new PairResultHandle<List<Dictionary<string, string?>>?, string>();
+        if (DataManager.getInstance is not { } data)
+        {
+            return handle;
+        }
+        var ids = mailIds.ToList();
+        var (json, _) = data.PrepareRecordForSave(SaveReasonNames.ReceiveMail, uuid, nickname);
+        var used = new ResultHandle<List<Dictionary<string, string?>>?>();
+        used.OnComplete(mails => handle.Complete(mails, json));
+        ReceiveAccessTokenData().OnComplete(() =>
+            Send(true, (b, cb) => b.UsePostboxItemsAndSave(ids, userDataKey, json, SaveReasonNames.ReceiveMail, cb), result => AnswerMailList(result, UsePostboxFailCode, used)));
+        return handle;
+    }
+
     /// <summary>How many mails wait in the postbox; a count that is no number is 0. No block. Failure: "17", pending.</summary>
     public ResultHandle<int> ReceivePostboxCount()
     {

@@ -154,6 +154,8 @@ internal static class ConstTableKeys
         "account_chooser_bad_email", "account_chooser_email_taken", "account_chooser_bad_display_name",
         "sign_in_title", "sign_in_window", "link_account_title", "link_account_window", "invalid_nickname", "fail_guest_sign_in",
         "free_bonus_used_up",
+        // the mailbox's text for a lifetime it cannot read
+        "expire_unknown",
     ];
 
     /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>
@@ -190,6 +192,8 @@ internal static class ConstTableKeys
         "login_bonus_title",
         // the account-information window's field labels
         "user_id", "email", "sign_in_provider",
+        // the received stamp of a mission row
+        "mission_received",
     ];
 
     /// <summary>

@@ -435,6 +435,40 @@ public sealed class EmbeddedGameBackend : IGameBackend
                 : BackendResult.Success(new Dictionary<string, object?> { ["item"] = used.Select(m => PostboxStore.ToAnswer(m, now)).ToList() });
         }));
 
+    public void UsePostboxItemsAndSave(IReadOnlyList<string> mailIds, string key, string json, string reason, Action<BackendResult> onAnswer) =>
+        Answer(BackendOperation.UsePostboxItems, onAnswer, now => WithAccount(accountId =>
+        {
+            if (mailIds is null || mailIds.Count is 0 or > maxKeysPerCall || mailIds.Any(id => string.IsNullOrEmpty(id) || id.Length > 64))
+            {
+                return BackendResult.Failure(400, BackendErrorCodes.badRequest, $"give 1 to {maxKeysPerCall} mail ids");
+            }
+            if (!BackendInput.IsKey(key))
+            {
+                return BackendInput.BadKey("the storage key", key);
+            }
+            if (!BackendInput.IsJson(json, out var why))
+            {
+                return BackendResult.Failure(400, BackendErrorCodes.badRequest, why);
+            }
+            var cleanReason = reason ?? "";
+            if (!BackendInput.IsText(cleanReason, maxReasonLength))
+            {
+                return BackendResult.Failure(400, BackendErrorCodes.badRequest, $"the save reason must be printable text of at most {maxReasonLength} characters");
+            }
+            // The mails and the record that holds their grant land together or not at all: a player who quits or
+            // loses the connection halfway finds the mails still waiting and the record as it was.
+            return db.InTransaction(() =>
+            {
+                var (used, why2) = postbox.Use(accountId, mailIds, now);
+                if (used is null)
+                {
+                    return BackendResult.Failure(404, BackendErrorCodes.mailNotUsable, why2 + "; no mail was used and nothing was saved");
+                }
+                storage.SavePrivate(accountId, key, json, cleanReason, now, Math.Max(1, options.historyLimit));
+                return BackendResult.Success(new Dictionary<string, object?> { ["item"] = used.Select(m => PostboxStore.ToAnswer(m, now)).ToList() });
+            }, commitWhen: r => r.isSuccess);
+        }));
+
     public void CountPostbox(Action<BackendResult> onAnswer) => Answer(BackendOperation.CountPostbox, onAnswer, now =>
         WithAccount(accountId => BackendResult.Success(new Dictionary<string, object?> { ["Count"] = postbox.Count(accountId, now) })));
 

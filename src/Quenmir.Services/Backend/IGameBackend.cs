@@ -70,6 +70,13 @@ public interface IGameBackend : IDisposable
     /// <summary>Uses the mails in one transaction: any unknown, used, expired or repeated id fails the whole call (40402). Values: "item", the used mails.</summary>
     void UsePostboxItems(IReadOnlyList<string> mailIds, Action<BackendResult> onAnswer);
 
+    /// <summary>
+    /// Uses the mails and saves the record that grants them (JSON under the key, with the reason in the history) in
+    /// one transaction: when any mail is unknown, used, expired or repeated (40402), or the record is refused,
+    /// no mail is used and nothing is saved. Values: "item", the used mails.
+    /// </summary>
+    void UsePostboxItemsAndSave(IReadOnlyList<string> mailIds, string key, string json, string reason, Action<BackendResult> onAnswer);
+
     /// <summary>Values: "Count", the number of mails <see cref="ListPostbox"/> would list.</summary>
     void CountPostbox(Action<BackendResult> onAnswer);
 

@@ -41,6 +41,7 @@ internal sealed class FixedAnswerBackend(IReadOnlyDictionary<string, object?> va
     public void SendPostboxItem(string productId, int count, int expireDays, string message, Action<BackendResult> onAnswer) => Answer(onAnswer);
 
     public void UsePostboxItems(IReadOnlyList<string> mailIds, Action<BackendResult> onAnswer) => Answer(onAnswer);
+    public void UsePostboxItemsAndSave(IReadOnlyList<string> mailIds, string key, string json, string reason, Action<BackendResult> onAnswer) => Answer(onAnswer);
 
     public void CountPostbox(Action<BackendResult> onAnswer) => Answer(onAnswer);
 

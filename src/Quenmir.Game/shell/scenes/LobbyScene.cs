@@ -17,6 +17,8 @@ public static class LobbyScene
         LobbyMenuTemplates.Register();
         LoginBonusTemplates.Register();
         PlayerInfoTemplates.Register();
+        MissionTemplates.Register();
+        MailTemplates.Register();
         SceneLoader.Register(SceneManager.LobbySceneName, _ => Build());
     }
 
@@ -60,14 +62,20 @@ public static class LobbyScene
         manager._inventoryOperator._windowController = PlayerInfoTemplates.BuildWindow(windows.transform, "InventoryWindow",
             PlayerInfoTemplates.InventoryCardSize, PlayerInfoTemplates.InventoryContentsName);
         manager._inventoryOperator._profileInputOperator = manager._userInfoOperator._profileInputOperator;
-        manager._mailOperator = operators.AddComponent<MailOperator>();
+        var mail = operators.AddComponent<MailOperator>();
+        mail._windowController = MailTemplates.BuildWindow(windows.transform);
+        manager._mailOperator = mail;
         manager._shopOperator = operators.AddComponent<ShopOperator>();
-        manager._missionOperator = operators.AddComponent<MissionOperator>();
+        var missions = operators.AddComponent<MissionOperator>();
+        missions._windowController = MissionTemplates.BuildWindow(windows.transform);
+        missions._lobbyMenuOperator = menu;
+        manager._missionOperator = missions;
         manager._specialOfferOperator = operators.AddComponent<SpecialOfferOperator>();
         manager._albumOperator = operators.AddComponent<AlbumOperator>();
         manager._storyOperator = operators.AddComponent<StoryOperator>();
         manager._characterChangeOperator = operators.AddComponent<CharacterChangeOperator>();
         manager._loginBonusOperator = loginBonus;
+        missions._currencyOperator = mail._currencyOperator = manager._currencyOperator;
         manager._endingChoiceOperator = operators.AddComponent<EndingChoiceOperator>();
         operators.SetActive(true);
         managerObject.SetActive(true);
