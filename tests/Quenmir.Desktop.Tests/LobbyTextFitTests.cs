@@ -59,7 +59,7 @@ public class LobbyTextFitTests
             {
                 popup.gameObject.SetActive(false);
             }
-        });
+        }, IsTicketTimerWord);
         Assert.True(inspected >= 14, $"{language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
     }
@@ -84,8 +84,13 @@ public class LobbyTextFitTests
                 lobby.OpenLoginBonusRewardPopup();
             }
             host.RunFor(1.0);
-        });
+        }, IsTicketTimerWord);
         Assert.True(inspected >= 10, $"{language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
     }
+
+    /// <summary>The ticket timer's two words are the game's fixed texts in every language, like its digits.</summary>
+    private static bool IsTicketTimerWord(TextLabel label) =>
+        label.GetComponentInParent<CurrencyBarController>() is not null
+        && label.text is CurrencyBarController.LoadingText or CurrencyBarController.MaxText;
 }
