@@ -59,7 +59,7 @@ public class LobbyTextFitTests
             {
                 popup.gameObject.SetActive(false);
             }
-        });
+        }, IsTicketTimerWord);
         Assert.True(inspected >= 14, $"{language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
     }
@@ -84,7 +84,7 @@ public class LobbyTextFitTests
                 lobby.OpenLoginBonusRewardPopup();
             }
             host.RunFor(1.0);
-        });
+        }, IsTicketTimerWord);
         Assert.True(inspected >= 10, $"{language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
     }
@@ -149,4 +149,9 @@ public class LobbyTextFitTests
         || label.text is "Rose" or "uid" or "rose@example.org" or BackendManager.GuestProvider
         || label.GetComponentInParent<UserInfoContents>() is { } info && info._lovePointTmpTexts.Contains(label)
         || label.text is "f" or "X" or "\u25CE" or "\u2665";
+
+    /// <summary>The ticket timer's two words are the game's fixed texts in every language, like its digits.</summary>
+    private static bool IsTicketTimerWord(TextLabel label) =>
+        label.GetComponentInParent<CurrencyBarController>() is not null
+        && label.text is CurrencyBarController.LoadingText or CurrencyBarController.MaxText;
 }

@@ -1,16 +1,160 @@
+using Quenmir.Engine;
+
 namespace Vyr.GeneralCode;
 
 /// <summary>
-/// The lobby's shop window (menu slot 5). The window comes with the shop screen; until then the lobby shows the
-/// slot disabled. The after-purchase action field exists now so the lobby sets it once.
+/// The lobby's shop window: five tabs (packages in a row; exchange, diamonds, tickets and items in a grid), each a
+/// group of the shop rows. A currency item is bought after a confirmation, a real-money item through the store;
+/// either way the record is saved first, and only then the tab is drawn again, the get-item popup opens, the
+/// lobby is told and the purchase is reported.
 /// </summary>
 public class ShopOperator : MonoBase
 {
+    public const float OpenDuration = 0.3f;
+
+    /// <summary>The groups of the tabs 0 to 4.</summary>
+    public static readonly IReadOnlyList<string> TabGroups =
+        [ShopTypeNames.Package, ShopTypeNames.Exchange, ShopTypeNames.Diamond, ShopTypeNames.Ticket, ShopTypeNames.Item];
+
+    /// <summary>The tab labels' keys of the button texts, in tab order.</summary>
+    public static readonly IReadOnlyList<string> TabLabelKeys = ["package_tab", "exchange_tab", "diamond_tab", "ticket_tab", "item_tab"];
+
+    public WindowController? _windowController;
+
+    /// <summary>Kept beside the shop as the lobby places it; the shop redraws no balance itself.</summary>
+    public CurrencyOperator? _currencyOperator;
+
+    public ShopContents? shopContents;
+
     /// <summary>Raised after a shop purchase was saved; the lobby sets it directly.</summary>
     public Action? _onBuyItemComplite;
 
-    public bool isWindowReady => false;
+    /// <summary>The tab last filled; drawn again after a purchase and kept across openings.</summary>
+    public int currentTabIndex;
 
-    /// <summary>Opens the shop on a tab (0: packages).</summary>
-    public void OpenPopupAsync(int tabIndex) => LogUtility.LogWarning($"the shop window (tab {tabIndex}) is not part of this build yet", this);
+    public bool isWindowReady => _windowController != null;
+
+    public void RegisterOnBuyItemComplite(Action? action) => _onBuyItemComplite = action;
+
+    /// <summary>Opens the shop on a tab (0 packages, 1 exchange, 2 diamonds, 3 tickets, 4 items; any other shows the packages).</summary>
+    public void OpenPopupAsync(int openTabIndex)
+    {
+        var handle = _windowController != null ? _windowController.Open(OpenDuration) : null;
+        if (handle is null)
+        {
+            return;
+        }
+        handle.OnContentsCreated(OnShopOpened);
+        handle.OnComplete(() =>
+        {
+            OnShopOpened();
+            OnShopShown(openTabIndex);
+        });
+    }
+
+    public void Close() => _windowController?.Close(OpenDuration);
+
+    private void OnShopOpened()
+    {
+        if (shopContents != null || _windowController == null)
+        {
+            return;
+        }
+        shopContents = _windowController.GetPanelContents<ShopContents>();
+        if (shopContents == null)
+        {
+            return;
+        }
+        shopContents.RegisterOnClickTabEvent(OnClickTabButton);
+        shopContents.RegisterOnClickElementEvent(OnClickShopElementButton);
+    }
+
+    private void OnShopShown(int openTabIndex)
+    {
+        if (shopContents == null)
+        {
+            LogUtility.LogWarning("the shop window has no contents; nothing to fill", this);
+            return;
+        }
+        shopContents.SetLocalizedTabText(TabLabelKeys.Select(PopupTexts.ButtonText).ToList());
+        var store = InAppPurchaseManager.getInstance;
+        if (store is null)
+        {
+            shopContents.OnClickTabButton(openTabIndex);
+            return;
+        }
+        store.RegisterPurchaseCompliteEvent(OnInAppPurchaseComplite);
+        store.Init().OnComplete(_ =>
+        {
+            if (Object.IsAlive(this))
+            {
+                shopContents?.OnClickTabButton(openTabIndex);
+            }
+        });
+    }
+
+    /// <summary>The group of a tab index; any index outside 1 to 4 is the packages.</summary>
+    public static string GroupOf(int tab) => tab is >= 1 and <= 4 ? TabGroups[tab] : TabGroups[0];
+
+    /// <summary>Fills the window with a tab (a tab click, the opening, the redraw after a purchase).</summary>
+    public void OnClickTabButton(int tab)
+    {
+        SoundManager.getInstance?.PlayButtonClickSoundEffect();
+        if (shopContents == null)
+        {
+            return;
+        }
+        shopContents.ClearElementAll();
+        if (tab is >= 1 and <= 4)
+        {
+            shopContents.OpenGridShopPanel();
+        }
+        else
+        {
+            shopContents.OpenHorizontalShopPanel();
+        }
+        var cells = ShopCells.BuildGroup(GroupOf(tab), shopContents.activeElements.Count);
+        for (var i = 0; i < cells.Count; i++)
+        {
+            shopContents.SetElementData(i, cells[i]);
+        }
+        currentTabIndex = tab;
+    }
+
+    public void OnClickShopElementButton(string? productId, int remaining) =>
+        ShopCells.OnClickElement(productId, remaining, OnPurchaseConfirmed);
+
+    private void OnPurchaseConfirmed(ItemCoreData item)
+    {
+        if (!ShopCells.TakePriceAndGrant(item))
+        {
+            return;
+        }
+        var productId = item.Id;
+        var backend = BackendManager.getInstance;
+        if (backend is null)
+        {
+            return;
+        }
+        backend.SendUserDataPlus(SaveReasonNames.InGamePurchase).OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
+    }
+
+    /// <summary>A real-money purchase the store has verified: grant, save, then the same steps as a currency purchase.</summary>
+    public void OnInAppPurchaseComplite(string productId)
+    {
+        DataManager.getInstance?.GetItem(productId);
+        BackendManager.getInstance?.SendUserDataPlus(SaveReasonNames.InAppPurchase)
+            .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InAppPurchase));
+    }
+
+    private void AfterPurchaseSaved(string productId, string reason)
+    {
+        if (Object.IsAlive(this))
+        {
+            OnClickTabButton(currentTabIndex);
+        }
+        PopupManager.getInstance?.OpenGetItemSuccessPopup(productId);
+        _onBuyItemComplite?.Invoke();
+        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+    }
 }

@@ -42,6 +42,9 @@ public static class VisualNobelScene
         var dialogue = Operator<DialogueOperator>("DialogueOperator", storyUi);
         dialogue._standingCgOperator = standing;
         var miniShop = GameObject.CreateUI("MiniShopOperator", ui.transform).AddComponent<MiniShopOperator>();
+        miniShop.gameObject.rectTransform!.Stretch();
+        ShopTemplates.Register();
+        miniShop._windowController = ShopTemplates.BuildMiniShopWindow(miniShop.transform, miniShop);
         var choices = BuildChoicePanel(storyUi, miniShop);
         var menu = Operator<VisualNobelMenuOperator>("VisualNobelMenuOperator", storyUi);
         menu._uiPanelCanvasGroup = uiGroup;

@@ -43,7 +43,7 @@ public sealed class LobbyStartUpTests
         var group = bed.menu.menuButtonGroup!;
         Assert.Equal(12, group._buttonGroup.Count);
         Assert.Equal(4, group._newIconGroup.Count);
-        bool[] usable = [true, true, true, true, true, false, true, false, true, false, false, false]; // the profile (0), the bag (2), the mailbox (3) and the missions (6) have their windows
+        bool[] usable = [true, true, true, true, true, true, true, false, true, false, false, false]; // the profile (0), the bag (2), the mailbox (3), the shop (5) and the missions (6) have their windows
         Assert.Equal(usable, group._buttonGroup.Select(b => b.interactable));
         Assert.Equal("Episode 1: New Term, New Faces", group._tmpTexts[LobbySceneManager.PlayLabel].text);
         Assert.NotNull(bed.menu.rechargeButton);

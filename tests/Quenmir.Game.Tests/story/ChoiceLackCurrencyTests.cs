@@ -42,6 +42,13 @@ public sealed class ChoiceLackCurrencyTests
         Assert.All(f.choices.choiceElements, e => Assert.True(e.isClickable));
         Assert.Contains(f.choices, f.driver.runningOperators);
 
+        if (shop._windowController!.isOpen == true)
+        {
+            // Back to the choice: the mini shop closes over it and the options still answer.
+            f.host.StepUntil(() => !shop._windowController.isRunningAnimation, "the mini shop to settle");
+            shop.Close();
+            f.host.StepUntil(() => shop._windowController.isOpen == false, "the mini shop to close");
+        }
         f.ClickOption(FreeOption);
         f.host.StepUntil(() => f.dialogue.shownText == "after A", "the free option's target line");
         Assert.Equal(9, f.data.getCryptoHardCurrency);
@@ -49,15 +56,22 @@ public sealed class ChoiceLackCurrencyTests
     }
 
     [Fact]
-    public void The_mini_shop_opening_completes_on_the_next_frame()
+    public void The_mini_shop_opens_over_the_choice_with_the_mini_rows_and_closes_back_to_it()
     {
-        using var f = OpenAtChoice();
-        var handle = f.choices._miniShopOperator!.OpenPopupAsync(0);
+        using var f = OpenAtChoice(balance: 9);
+        var shop = f.choices._miniShopOperator!;
+        var handle = shop.OpenPopupAsync(3);
         var done = false;
         handle.OnComplete(() => done = true);
         Assert.False(done);
-        f.host.RunFrames(1);
-        Assert.True(done);
-        Assert.Equal(1, f.choices._miniShopOperator.openCount);
+        f.host.StepUntil(() => done, "the mini shop to fill its cells");
+        Assert.Equal(1, shop.openCount);
+        Assert.Equal("9", shop.miniShopContents!._hardCurrencyTmpText!.text);
+        var listed = ConstDataManager.getInstance!.GetShopUiData(MiniShopOperator.MiniShopGroup)
+            .Where(r => ConstDataManager.getInstance.GetItemCoreData(r.getId) is not null).Select(r => r.getId).Take(shop.miniShopContents.elements.Count);
+        Assert.Equal(listed, shop.miniShopContents.elements.Where(c => c.gameObject.activeSelf).Select(c => c.productId));
+        shop.Close();
+        f.host.StepUntil(() => shop._windowController!.isOpen == false, "the mini shop to close");
+        Assert.Contains(f.choices, f.driver.runningOperators);
     }
 }

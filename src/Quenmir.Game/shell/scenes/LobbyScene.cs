@@ -19,6 +19,7 @@ public static class LobbyScene
         PlayerInfoTemplates.Register();
         MissionTemplates.Register();
         MailTemplates.Register();
+        ShopTemplates.Register();
         SceneLoader.Register(SceneManager.LobbySceneName, _ => Build());
     }
 
@@ -27,8 +28,8 @@ public static class LobbyScene
         var canvas = UiKit.CanvasRoot("LobbySceneCanvas", null, CanvasOrder.Stage);
         var root = canvas.transform;
         UiKit.Stretch(UiKit.Picture("Backdrop", root, UiKit.backdrop)).raycastTarget = false;
-        var heart = UiKit.Place(UiKit.Label("Heart", root, "\u2665", 110f, UiPalette.Blush), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(200f, 130f));
-        var title = UiKit.Place(UiKit.Label("Title", root, "Quenmir", 96f, UiPalette.Ink), new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(700f, 130f));
+        var heart = UiKit.Place(UiKit.Label("Heart", root, "\u2665", 110f, UiPalette.Blush), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(200f, 110f));
+        var title = UiKit.Place(UiKit.Label("Title", root, "Quenmir", 96f, UiPalette.Ink), new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(700f, 110f));
         heart.raycastTarget = title.raycastTarget = false;
 
         var managerObject = new GameObject("LobbySceneManager", active: false);
@@ -57,7 +58,12 @@ public static class LobbyScene
         manager._lobbyStandingCgOperator = operators.AddComponent<LobbyStandingCgOperator>();
         manager._voiceOperator = SoundPlayers.CreateVoiceOperator(root, "LobbyVoiceOperator");
         manager._userInfoOperator = BuildUserInfo(windows.transform, operators);
-        manager._currencyOperator = operators.AddComponent<CurrencyOperator>();
+        // The currency bar's object carries the name the offer windows look it up by.
+        var currencyObject = UiKit.Stretch(CurrencyOperator.ObjectName, root).gameObject;
+        currencyObject.transform.SetSiblingIndex(windows.transform.GetSiblingIndex());
+        var currency = currencyObject.AddComponent<CurrencyOperator>();
+        currency._cooldownController = currencyObject.AddComponent<CooldownController>();
+        manager._currencyOperator = currency;
         manager._inventoryOperator = operators.AddComponent<InventoryOperator>();
         manager._inventoryOperator._windowController = PlayerInfoTemplates.BuildWindow(windows.transform, "InventoryWindow",
             PlayerInfoTemplates.InventoryCardSize, PlayerInfoTemplates.InventoryContentsName);
@@ -65,7 +71,11 @@ public static class LobbyScene
         var mail = operators.AddComponent<MailOperator>();
         mail._windowController = MailTemplates.BuildWindow(windows.transform);
         manager._mailOperator = mail;
-        manager._shopOperator = operators.AddComponent<ShopOperator>();
+        var shop = operators.AddComponent<ShopOperator>();
+        shop._windowController = ShopTemplates.BuildShopWindow(windows.transform, shop);
+        shop._currencyOperator = currency;
+        currency._shopOperator = shop;
+        manager._shopOperator = shop;
         var missions = operators.AddComponent<MissionOperator>();
         missions._windowController = MissionTemplates.BuildWindow(windows.transform);
         missions._lobbyMenuOperator = menu;
