@@ -44,7 +44,7 @@ internal static class TextFitInspector
             {
                 findings.Add($"{where}: the word \"{split}\" is broken across lines");
             }
-            if (!IsLocalized(language, label.text) && allowed?.Invoke(label) != true)
+            if (!IsLocalized(language, label.text) && !IsTicketTimerWord(label) && allowed?.Invoke(label) != true)
             {
                 var others = LocalizedTables.OtherLanguagesWith(language, label.text).ToList();
                 findings.Add(others.Count > 0
@@ -54,6 +54,11 @@ internal static class TextFitInspector
         }
         return (inspected, findings);
     }
+
+    /// <summary>The currency bar's ticket timer shows the game's two fixed words in every language, like its digits; any screen over the lobby has it.</summary>
+    private static bool IsTicketTimerWord(TextLabel label) =>
+        label.GetComponentInParent<Vyr.GeneralCode.CurrencyBarController>() is not null
+        && label.text is Vyr.GeneralCode.CurrencyBarController.LoadingText or Vyr.GeneralCode.CurrencyBarController.MaxText;
 
     /// <summary>A text is localized when the tables have it; text without a letter (a cross, an arrow, a number) needs no table.</summary>
     private static bool IsLocalized(string language, string text)
