@@ -154,6 +154,7 @@ internal static class ConstTableKeys
         "account_chooser_bad_email", "account_chooser_email_taken", "account_chooser_bad_display_name",
         "sign_in_title", "sign_in_window", "link_account_title", "link_account_window", "invalid_nickname", "fail_guest_sign_in",
         "free_bonus_used_up",
+        "chapter_not_playable",
     ];
 
     /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>
@@ -186,6 +187,8 @@ internal static class ConstTableKeys
         "bgm_volume", "sound_effect_volume", "voice_volume",
         // the login-bonus card's title
         "login_bonus_title",
+        // the titles of the ending choice and the replay list
+        "ending_choice_title", "replay_list_title",
     ];
 
     /// <summary>
