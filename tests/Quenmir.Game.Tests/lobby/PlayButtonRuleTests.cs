@@ -92,6 +92,24 @@ public sealed class PlayButtonRuleTests
     }
 
     [Fact]
+    public void A_start_whose_save_fails_shows_the_network_popup_and_neither_reports_nor_opens_the_story()
+    {
+        using var bed = new LobbyBed();
+        SetChapter(bed, "1", '0');
+        bed.signIn.backend.faults.FailAlways(Quenmir.Services.Backend.BackendOperation.SavePrivate, Quenmir.Services.Backend.BackendErrorCodes.internalError);
+
+        PressPlay(bed);
+        var popup = bed.signIn.AwaitPopup();
+        Settle(bed);
+
+        Assert.EndsWith("(08)", shell.SignInSceneBed.MessageOf(popup));
+        Assert.Equal(SceneManager.LobbySceneName, bed.signIn.activeScene);
+        Assert.Equal(0, StageEvents(bed, GameManager.MainStoryType, "1"));
+        // The state was set before the save, as every start does, and stays in memory.
+        Assert.Equal('1', bed.data.getBackupData.playStateCode);
+    }
+
+    [Fact]
     public void A_chapter_entered_before_asks_to_continue_and_goes_on_without_a_charge_or_a_save()
     {
         using var bed = new LobbyBed();
