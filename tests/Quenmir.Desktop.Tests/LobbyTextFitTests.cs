@@ -37,7 +37,7 @@ public class LobbyTextFitTests
         Assert.Fail("content/backend/public/reward_core_datas.json was not found above " + AppContext.BaseDirectory);
     }
 
-    private static void LoadLobby()
+    internal static void LoadLobby()
     {
         GameScenes.Register();
         Quenmir.Desktop.Sample.SampleContent.EnsurePackagesOpen();

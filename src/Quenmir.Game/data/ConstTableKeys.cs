@@ -156,6 +156,7 @@ internal static class ConstTableKeys
         "free_bonus_used_up",
         // the mailbox's text for a lifetime it cannot read
         "expire_unknown",
+        "chapter_not_playable",
     ];
 
     /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>
@@ -194,6 +195,8 @@ internal static class ConstTableKeys
         "user_id", "email", "sign_in_provider",
         // the received stamp of a mission row
         "mission_received",
+        // the titles of the ending choice and the replay list
+        "ending_choice_title", "replay_list_title",
     ];
 
     /// <summary>

@@ -59,6 +59,20 @@ public partial class DataManager
         }
     }
 
+    /// <summary>
+    /// Takes a price from the balance of the kind. Refused (false, nothing changed) for a negative price, which
+    /// would otherwise pass the balance test and then add to the balance, and when the balance is short.
+    /// </summary>
+    public bool SpendCurrency(string? kind, int price)
+    {
+        if (price < 0 || !HasCurrency(kind, price))
+        {
+            return false;
+        }
+        AddCurrency(kind, -price);
+        return true;
+    }
+
     public void SetHardCurrency(int value) => getCurrencyData.hardCurrency = value;
 
     public void SetSoftCurrency(int value) => getCurrencyData.softCurrency = value;

@@ -43,7 +43,7 @@ public sealed class LobbyStartUpTests
         var group = bed.menu.menuButtonGroup!;
         Assert.Equal(12, group._buttonGroup.Count);
         Assert.Equal(4, group._newIconGroup.Count);
-        bool[] usable = [true, true, true, true, true, true, true, false, true, false, false, false]; // the profile (0), the bag (2), the mailbox (3), the shop (5) and the missions (6) have their windows
+        bool[] usable = [true, true, true, true, true, true, true, false, true, true, false, false]; // the profile (0), the bag (2), the mailbox (3), the shop (5), the missions (6) and the replay list (9) have their windows
         Assert.Equal(usable, group._buttonGroup.Select(b => b.interactable));
         Assert.Equal("Episode 1: New Term, New Faces", group._tmpTexts[LobbySceneManager.PlayLabel].text);
         Assert.NotNull(bed.menu.rechargeButton);
@@ -56,6 +56,8 @@ public sealed class LobbyStartUpTests
         using var bed = new LobbyBed();
         bed.data.getBackupData.playChapterId = "2";
         bed.menu.menuButtonGroup!._buttonGroup[8].onClick.Invoke();
+        // Chapter 2 costs a ticket: its price prompt comes first, and OK starts it.
+        bed.signIn.AwaitPopup().popupContents!._okButton!.onClick.Invoke();
         bed.signIn.StepUntil(() => bed.signIn.activeScene == SceneManager.VisualNobelSceneName, "the story scene", 1200);
         Assert.Equal("2", GameManager.getInstance!.getPlayChapterId);
         Assert.Equal(GameManager.MainStoryType, GameManager.getInstance.getPlayStoryType);

@@ -163,7 +163,11 @@ public sealed partial class ConstSheetValidator
             var currency = row[2];
             if (ConstSheetRules.PriceCurrencies.Contains(currency))
             {
-                Int(row, 3, "a price");
+                // The play button charges the price as it reads; a negative one would pay the player instead.
+                if (Int(row, 3, "a price") < 0)
+                {
+                    throw row.Error(3, $"the price {row[3]} is negative; a chapter's price is a whole number of 0 or more");
+                }
             }
             else if (currency == ConstSheetRules.LovePointUnlock)
             {

@@ -20,6 +20,8 @@ public static class LobbyScene
         MissionTemplates.Register();
         MailTemplates.Register();
         ShopTemplates.Register();
+        EndingChoiceTemplates.Register();
+        StoryTemplates.Register();
         SceneLoader.Register(SceneManager.LobbySceneName, _ => Build());
     }
 
@@ -82,11 +84,16 @@ public static class LobbyScene
         manager._missionOperator = missions;
         manager._specialOfferOperator = operators.AddComponent<SpecialOfferOperator>();
         manager._albumOperator = operators.AddComponent<AlbumOperator>();
-        manager._storyOperator = operators.AddComponent<StoryOperator>();
+        var story = operators.AddComponent<StoryOperator>();
+        story._windowController = StoryTemplates.BuildWindow(windows.transform);
+        manager._storyOperator = story;
         manager._characterChangeOperator = operators.AddComponent<CharacterChangeOperator>();
         manager._loginBonusOperator = loginBonus;
         missions._currencyOperator = mail._currencyOperator = manager._currencyOperator;
-        manager._endingChoiceOperator = operators.AddComponent<EndingChoiceOperator>();
+        var endingChoice = operators.AddComponent<EndingChoiceOperator>();
+        endingChoice._panelController = EndingChoiceTemplates.BuildPanel(windows.transform);
+        endingChoice.currencyOperator = manager._currencyOperator;
+        manager._endingChoiceOperator = endingChoice;
         operators.SetActive(true);
         managerObject.SetActive(true);
     }

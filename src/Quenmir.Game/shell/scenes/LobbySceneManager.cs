@@ -11,7 +11,7 @@ namespace Vyr.GeneralCode;
 /// token, the server time, the new day with its seven-day login bonus, the push rewards, the event action, the
 /// mail count, the offers, the mission badge and the two timers.
 /// </summary>
-public class LobbySceneManager : MonoBase
+public partial class LobbySceneManager : MonoBase
 {
     public const string LoginBonusSaveMessage = "LoginBonus";
     public const string LoginBonusWatchAdEvent = "LoginBonusWatchAd";
@@ -460,18 +460,6 @@ public class LobbySceneManager : MonoBase
     public void OpenMissionPopup() => _missionOperator?.OpenScriptLogPopupAsync();
 
     public void OpenSpecialOfferPopup() => _specialOfferOperator?.OpenPopupAsync();
-
-    /// <summary>
-    /// The play button: starts the chapter in play (the first chapter when the record names none the story knows).
-    /// The paid chapters, the ending-route popup and the fully cleared story come with the play rules.
-    /// </summary>
-    public void OnClickPlayMainStory()
-    {
-        var chapter = data?.GetPlayMainStoryData();
-        var chapterId = chapter is null || chapter.getId == ChapterTriggerData.ClearChapterId ? BackupData.DefaultPlayChapterId : chapter.getId;
-        GameManager.getInstance?.SetEnterMainStoryData(chapterId);
-        SceneManager.getInstance?.LoadSceneSmoothly(SceneManager.VisualNobelSceneName);
-    }
 
     public void OpenStoryPopup() => _storyOperator?.OpenPopupAsync(0.3f);
 

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Quenmir.Engine;
+using Quenmir.Engine.UI;
+
+namespace Vyr.GeneralCode;
+
+/// <summary>
+/// The replay list's window: a card with its title over a scrolling well of chapter rows, each row the chapter's
+/// own pill button (its images come from the chapter buttons' sheet) with the chapter's label under it.
+/// </summary>
+public static class StoryTemplates
+{
+    public const string ContentsName = "StoryContents";
+    public const string TitleKey = "replay_list_title";
+
+    public static readonly Vector2 CardSize = new(940f, 1500f);
+    private static readonly Vector2 RowSize = new(760f, 250f);
+    private static readonly Vector2 ButtonSize = new(600f, 160f);
+
+    public static void Register() => TemplateCatalog.Register(ContentsName, BuildContents);
+
+    /// <summary>The replay window under <paramref name="parent"/>, inactive until opened; its close button closes it.</summary>
+    public static WindowController BuildWindow(Transform parent)
+    {
+        var window = PopupTemplates.BuildWindow(parent, "StoryWindow", CardSize, ContentsName);
+        var close = UiKit.CloseButton(window.getWindowImageTransform);
+        close.onClick.AddPersistentListener(() => window.Close(PanelController.DefaultDuration));
+        window.getOutsideArea?.onClick.AddPersistentListener(() => window.Close(PanelController.DefaultDuration));
+        return window;
+    }
+
+    private static void BuildContents(GameObject root)
+    {
+        root.AddComponent<RectTransform>();
+        root.rectTransform!.Stretch();
+        var contents = root.AddComponent<StoryContents>();
+        PopupTemplates.Ribbon(root.transform);
+
+        var titleRect = UiKit.Rect("Title", root.transform, new Vector2(0f, -150f), new Vector2(720f, 100f));
+        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 1f);
+        var title = UiKit.Label(titleRect, "", UiPalette.TitleSize + 8f, UiPalette.Ink, bold: true);
+        title.enableWordWrapping = false;
+        title.ShrinkToFit(40f);
+        UiKit.Localize(title, ConstDataManager.PopupLabelTableName, TitleKey);
+
+        var view = UiKit.Stretch("List", root.transform);
+        view.offsetMin = new Vector2(50f, 60f);
+        view.offsetMax = new Vector2(-50f, -240f);
+        UiKit.Image(view, UiKit.well, raycast: true);
+        view.gameObject.AddComponent<Mask>();
+        var content = GameObject.CreateUI("Content", view).rectTransform!;
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        var list = view.gameObject.AddComponent<InfiniteScroll>();
+        list.spacing = 12f;
+        list.padding = new RectOffset(20f, 20f, 24f, 24f);
+        list.rowTemplate = new GameObjectTemplate("StoryRow", BuildRow);
+        contents._verticalScrollList = list;
+    }
+
+    private static void BuildRow(GameObject root)
+    {
+        var rt = root.AddComponent<RectTransform>();
+        rt.sizeDelta = RowSize;
+        var row = root.AddComponent<StoryElementController>();
+
+        var buttonRect = UiKit.Rect("ChapterButton", rt, new Vector2(0f, -ButtonSize.Y / 2f - 6f), ButtonSize);
+        buttonRect.anchorMin = buttonRect.anchorMax = new Vector2(0.5f, 1f);
+        var image = UiKit.Image(buttonRect, null, raycast: true);
+        image.preserveAspect = true;
+        var button = buttonRect.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.transition = SelectableTransition.SpriteSwap;
+        row._chapterButton = button;
+
+        var labelRect = UiKit.Rect("Label", rt, new Vector2(0f, 44f), new Vector2(RowSize.X - 40f, 70f));
+        labelRect.anchorMin = labelRect.anchorMax = new Vector2(0.5f, 0f);
+        var label = UiKit.Label(labelRect, "", 36f, UiPalette.Ink, bold: true);
+        label.enableWordWrapping = false;
+        label.ShrinkToFit(24f);
+        row._chapterLabel = label;
+    }
+}
