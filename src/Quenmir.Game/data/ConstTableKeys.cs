@@ -153,7 +153,7 @@ internal static class ConstTableKeys
         "account_chooser_title", "account_chooser_add", "account_chooser_email", "account_chooser_display_name",
         "account_chooser_bad_email", "account_chooser_email_taken", "account_chooser_bad_display_name",
         "sign_in_title", "sign_in_window", "link_account_title", "link_account_window", "invalid_nickname", "fail_guest_sign_in",
-        "free_bonus_used_up",
+        "free_bonus_used_up", "album_picture_missing",
     ];
 
     /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>
