@@ -56,7 +56,7 @@ public static class LobbyAlbumTemplates
         tap.transition = SelectableTransition.None;
         tap.onClick.AddPersistentListener(() => album.OnClickEvnetCgFullScreen());
         var close = UiKit.CloseButton(node);
-        close.gameObject.rectTransform!.anchoredPosition = new Vector2(-40f, -60f);
+        close.gameObject.rectTransform!.anchoredPosition = new Vector2(-80f, -100f);
         var panel = node.gameObject.AddComponent<PanelController>();
         panel._panelCanvasGroup = group;
         panel._closeButton = close;
