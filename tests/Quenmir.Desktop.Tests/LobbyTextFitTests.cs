@@ -59,7 +59,7 @@ public class LobbyTextFitTests
             {
                 popup.gameObject.SetActive(false);
             }
-        }, IsTicketTimerWord);
+        }, label => IsTicketTimerWord(label) || IsPlayersName(label));
         Assert.True(inspected >= 14, $"{language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
     }
@@ -84,7 +84,7 @@ public class LobbyTextFitTests
                 lobby.OpenLoginBonusRewardPopup();
             }
             host.RunFor(1.0);
-        }, IsTicketTimerWord);
+        }, label => IsTicketTimerWord(label) || IsPlayersName(label));
         Assert.True(inspected >= 10, $"{language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
     }
@@ -138,7 +138,7 @@ public class LobbyTextFitTests
                     break;
             }
             host.RunFor(1.0);
-        }, label => IsPlayersOwn(label, window));
+        }, label => IsPlayersOwn(label, window) || IsPlayersName(label));
         Assert.True(inspected >= 4, $"{window} in {language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{window} in {language}:\n" + string.Join("\n", findings));
     }
@@ -154,4 +154,68 @@ public class LobbyTextFitTests
     private static bool IsTicketTimerWord(TextLabel label) =>
         label.GetComponentInParent<CurrencyBarController>() is not null
         && label.text is CurrencyBarController.LoadingText or CurrencyBarController.MaxText;
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_album_tabs_and_the_character_window_fit_in_the_players_language(string language)
+    {
+        foreach (var open in new Action<LobbySceneManager>[] { l => l.OpenAlbumPopup(), l => l.OpenCharacterChangePopup() })
+        {
+            var (inspected, findings) = WindowTextFitTests.Open(language, LoadLobby, host =>
+            {
+                var lobby = Quenmir.Engine.Object.FindObjectOfType<LobbySceneManager>()!;
+                host.RunFor(2.0);
+                lobby._loginBonusOperator!._windowController!.gameObject.SetActive(false);
+                foreach (var popup in PopupManager.getInstance!.commonPopupPool ?? [])
+                {
+                    popup.gameObject.SetActive(false);
+                }
+                open(lobby);
+                host.RunFor(1.0);
+            }, IsPlayersName);
+            Assert.True(inspected >= 5, $"{language}: only {inspected} labels were shown");
+            Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_lobby_line_of_every_character_fits_the_line_box_in_the_players_language(string language)
+    {
+        var findings = new List<string>();
+        var shown = 0;
+        WindowTextFitTests.Open(language, LoadLobby, host =>
+        {
+            var lobby = Quenmir.Engine.Object.FindObjectOfType<LobbySceneManager>()!;
+            host.RunFor(2.0);
+            lobby._loginBonusOperator!._windowController!.gameObject.SetActive(false);
+            foreach (var popup in PopupManager.getInstance!.commonPopupPool ?? [])
+            {
+                popup.gameObject.SetActive(false);
+            }
+            var character = lobby._lobbyStandingCgOperator!;
+            foreach (var profile in ConstDataManager.getInstance!.getCharacterProfileDatas.Keys)
+            {
+                character.Enter(profile);
+                for (var i = 1; i <= character.characterLobbyInfoDatas.Count; i++)
+                {
+                    host.RunFor(0.1);
+                    var (_, found) = TextFitInspector.Inspect(language, IsPlayersName);
+                    findings.AddRange(found.Select(f => $"{profile} {character.lastShownRow!.getId}: {f}"));
+                    shown++;
+                    var next = i % character.characterLobbyInfoDatas.Count;
+                    character.drawTapEntry = _ => next;
+                    if (next != 0)
+                    {
+                        character.ChangeMotion();
+                    }
+                }
+            }
+        });
+        Assert.True(shown >= 20, $"{language}: only {shown} lines were shown");
+        Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
+    }
+
+    /// <summary>The player's nickname (the protagonist's name) is the player's own text, not a table's.</summary>
+    private static bool IsPlayersName(TextLabel label) => label.text == (DataManager.getInstance?.getNickname ?? "미레") || label.text == "미레";
 }

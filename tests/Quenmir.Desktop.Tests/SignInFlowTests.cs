@@ -61,7 +61,8 @@ public sealed class SignInFlowTests : IDisposable
         var lobby = Load("google-4-lobby.png");
         var touch = Load("google-2-touch-to-start.png");
         Assert.True(Brightness(lobby, 270, 870) > 170, $"no play button: {Brightness(lobby, 270, 870)}");
-        Assert.True(Brightness(lobby, 20, 900) > Brightness(touch, 20, 900) - 10, "the lobby is dimmed by a dialog");
+        // The sky along the top edge: the lobby's background differs from the sign-in scene's lower down.
+        Assert.True(Brightness(lobby, 20, 20) > Brightness(touch, 20, 20) - 10, "the lobby is dimmed by a dialog");
     }
 
     private void Replay(string flowName)

@@ -157,6 +157,7 @@ internal static class ConstTableKeys
         // the mailbox's text for a lifetime it cannot read
         "expire_unknown",
         "chapter_not_playable",
+        "album_picture_missing",
     ];
 
     /// <summary>The button and tab caption keys the screens name in code (the shop tabs in tab order, then the album tabs).</summary>

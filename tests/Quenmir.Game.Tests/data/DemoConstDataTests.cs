@@ -101,7 +101,7 @@ public sealed class DemoConstDataTests : IDisposable
         Assert.NotNull(manager.GetCharacterFaceOffsetData("미나", 1));
         Assert.Equal("tayen_body_sport", manager.GetCharacterBodyInfoData("타옌", "체육복")!.getBodySpriteName);
         Assert.Equal(1.45f, manager.GetCharacterBodyOffsetData("노이아", 2, "클로즈업").getScale);
-        Assert.Equal(2, manager.GetCharacterLobbyInfoDatas("세쿤").Count);
+        Assert.Equal(4, manager.GetCharacterLobbyInfoDatas("세쿤").Count);
         Assert.Equal(["cg_tayen_pitch", "cg_tayen_ending"], manager.GetAlbumTriggerDatas("타옌").Select(r => r.getId));
     }
 
@@ -225,7 +225,9 @@ public sealed class DemoConstDataTests : IDisposable
     [InlineData("노이아", "4", "bg_council_room")]
     [InlineData("노이아", "5", "bg_rooftop_sunset")]   // the start of a range is inside it
     [InlineData("미나", "ending_sekun", "bg_rooftop_sunset")]
-    [InlineData("미레", "1", null)]                   // no row for the protagonist
+    [InlineData("미레", "1", "bg_school_courtyard")]
+    [InlineData("미레", "CL", "bg_school_courtyard_night")]
+    [InlineData("하나", "1", null)]                   // no row for a character the sheets do not know
     public void The_lobby_background_follows_the_chapter_in_play(string character, string chapter, string? expected)
     {
         OpenConstPackage();

@@ -43,7 +43,7 @@ public sealed class LobbyStartUpTests
         var group = bed.menu.menuButtonGroup!;
         Assert.Equal(12, group._buttonGroup.Count);
         Assert.Equal(4, group._newIconGroup.Count);
-        bool[] usable = [true, true, true, true, true, true, true, false, true, true, false, false]; // the profile (0), the bag (2), the mailbox (3), the shop (5), the missions (6) and the replay list (9) have their windows
+        bool[] usable = [true, true, true, true, true, true, true, false, true, true, true, true]; // every slot but the offers (7) has its window
         Assert.Equal(usable, group._buttonGroup.Select(b => b.interactable));
         Assert.Equal("Episode 1: New Term, New Faces", group._tmpTexts[LobbySceneManager.PlayLabel].text);
         Assert.NotNull(bed.menu.rechargeButton);

@@ -50,6 +50,7 @@ public sealed partial class ConstSheetValidator
         CheckShop(items);
         CheckAlbum(characters, chapters);
         CheckLobbyBackgrounds(characters, chapters);
+        CheckLobbyCast(chapters);
         CheckButtonsAndApps(chapters);
     }
 
@@ -411,6 +412,39 @@ public sealed partial class ConstSheetValidator
             if (start > end)
             {
                 throw row.Error(3, $"the range ends before it starts (record index {end} < {start})");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every profile can be picked as the lobby character (the character window has a switch per index key), so each
+    /// needs a body to stand in, a greeting and at least one line for a tap, and a background for every chapter.
+    /// </summary>
+    private void CheckLobbyCast(Dictionary<string, int> chapters)
+    {
+        var profiles = sheets["character_profile_datas"];
+        var bodies = sheets["character_body_info_datas"];
+        var lobby = sheets["character_lobby_info_datas"];
+        var backgrounds = sheets["lobby_background_trigger_datas"];
+        foreach (var profile in profiles.rows)
+        {
+            var name = profile.key;
+            if (!bodies.rows.Any(r => r.key == name))
+            {
+                throw profile.Error(0, $"'{name}' can be the lobby character but has no body in 'character_body_info_datas'");
+            }
+            var lines = lobby.rows.Count(r => r[1] == name);
+            if (lines < 2)
+            {
+                throw profile.Error(0, $"'{name}' can be the lobby character but has {lines} row(s) in 'character_lobby_info_datas' (a greeting and at least one line for a tap are needed)");
+            }
+            var ranges = backgrounds.rows.Where(r => r[1] == name).Select(r => (start: chapters[r[2]], end: chapters[r[3]])).ToList();
+            foreach (var (chapter, index) in chapters)
+            {
+                if (!ranges.Any(range => range.start <= index && index <= range.end))
+                {
+                    throw profile.Error(0, $"'{name}' can be the lobby character but no row of 'lobby_background_trigger_datas' covers chapter '{chapter}'");
+                }
             }
         }
     }

@@ -12,6 +12,11 @@ namespace Vyr.GeneralCode;
 /// </summary>
 public static class LobbyScene
 {
+    // The line box spans 880 to 1200 canvas units from the top (its centre 80 below the screen's).
+    private static readonly Vector2 LineBoxSize = new(560f, 320f);
+    private static readonly Vector2 LineBoxPosition = new(0f, -80f);
+    private const float LineBoxClipFromBottom = 1920f / 2f + 80f - 320f / 2f;
+
     public static void Register()
     {
         LobbyMenuTemplates.Register();
@@ -22,6 +27,7 @@ public static class LobbyScene
         ShopTemplates.Register();
         EndingChoiceTemplates.Register();
         StoryTemplates.Register();
+        LobbyAlbumTemplates.Register();
         SceneLoader.Register(SceneManager.LobbySceneName, _ => Build());
     }
 
@@ -30,6 +36,18 @@ public static class LobbyScene
         var canvas = UiKit.CanvasRoot("LobbySceneCanvas", null, CanvasOrder.Stage);
         var root = canvas.transform;
         UiKit.Stretch(UiKit.Picture("Backdrop", root, UiKit.backdrop)).raycastTarget = false;
+        // The chosen character's picture covers the backdrop; with no picture the backdrop shows through.
+        var backgroundLayer = StoryStage.Layer("LobbyBackgroundLayer", root);
+        // The character stands a little smaller and higher than in the story, so its face shows between the
+        // menu's columns above its line box; it is cut off at the box's lower edge, so no body ends in mid-air.
+        var standingClip = UiKit.Stretch("LobbyStandingClip", root);
+        standingClip.offsetMin = new Vector2(0f, LineBoxClipFromBottom);
+        standingClip.gameObject.AddComponent<Mask>();
+        var standingHolder = UiKit.Rect("LobbyStandingStage", standingClip, new Vector2(0f, 430f - CanvasScaler.defaultReferenceResolution.Y / 2f),
+            CanvasScaler.defaultReferenceResolution);
+        standingHolder.anchorMin = standingHolder.anchorMax = new Vector2(0.5f, 1f);
+        standingHolder.localScale = new Vector3(0.85f, 0.85f, 1f);
+        var standing = StandingStage.Build(standingHolder, 1);
         var heart = UiKit.Place(UiKit.Label("Heart", root, "\u2665", 110f, UiPalette.Blush), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(200f, 110f));
         var title = UiKit.Place(UiKit.Label("Title", root, "Quenmir", 96f, UiPalette.Ink), new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(700f, 110f));
         heart.raycastTarget = title.raycastTarget = false;
@@ -46,6 +64,14 @@ public static class LobbyScene
         areaButton.transition = SelectableTransition.None;
         areaButton.onClick.AddPersistentListener(() => manager.OnClickCharacterArea());
 
+        // The character's line box sits between the menu's two columns, above the free-bonus button, and lets
+        // taps through to the character area below it.
+        var lineBoxHolder = UiKit.Stretch("LobbyStandingCgOperator", root);
+        var lobbyCharacter = lineBoxHolder.gameObject.AddComponent<LobbyStandingCgOperator>();
+        lobbyCharacter._standingCgOperator = standing;
+        lobbyCharacter._lineBoxSize = LineBoxSize;
+        lobbyCharacter._lineBoxPosition = LineBoxPosition;
+
         var menuHolder = UiKit.Stretch("LobbyMenuOperator", root);
         var menu = menuHolder.gameObject.AddComponent<LobbyMenuOperator>();
 
@@ -56,8 +82,10 @@ public static class LobbyScene
         loginBonus._windowController = LoginBonusTemplates.BuildWindow(windows.transform, loginBonus);
 
         manager._lobbyMenuOperator = menu;
-        manager._lobbyBackgroundOperator = operators.AddComponent<LobbyBackgroundOperator>();
-        manager._lobbyStandingCgOperator = operators.AddComponent<LobbyStandingCgOperator>();
+        var background = operators.AddComponent<LobbyBackgroundOperator>();
+        background._backgroundController = backgroundLayer;
+        manager._lobbyBackgroundOperator = background;
+        manager._lobbyStandingCgOperator = lobbyCharacter;
         manager._voiceOperator = SoundPlayers.CreateVoiceOperator(root, "LobbyVoiceOperator");
         manager._userInfoOperator = BuildUserInfo(windows.transform, operators);
         // The currency bar's object carries the name the offer windows look it up by.
@@ -83,11 +111,16 @@ public static class LobbyScene
         missions._lobbyMenuOperator = menu;
         manager._missionOperator = missions;
         manager._specialOfferOperator = operators.AddComponent<SpecialOfferOperator>();
-        manager._albumOperator = operators.AddComponent<AlbumOperator>();
+        var album = operators.AddComponent<AlbumOperator>();
+        album._windowController = LobbyAlbumTemplates.BuildAlbumWindow(windows.transform);
+        (album._eventCgFullScreenPanelController, album._eventCgFullScreenImage) = LobbyAlbumTemplates.BuildFullScreenView(windows.transform, album);
+        manager._albumOperator = album;
         var story = operators.AddComponent<StoryOperator>();
         story._windowController = StoryTemplates.BuildWindow(windows.transform);
         manager._storyOperator = story;
-        manager._characterChangeOperator = operators.AddComponent<CharacterChangeOperator>();
+        var characterChange = operators.AddComponent<CharacterChangeOperator>();
+        characterChange._windowController = LobbyAlbumTemplates.BuildCharacterWindow(windows.transform);
+        manager._characterChangeOperator = characterChange;
         manager._loginBonusOperator = loginBonus;
         missions._currencyOperator = mail._currencyOperator = manager._currencyOperator;
         var endingChoice = operators.AddComponent<EndingChoiceOperator>();
