@@ -44,7 +44,7 @@ internal static class TextFitInspector
             {
                 findings.Add($"{where}: the word \"{split}\" is broken across lines");
             }
-            if (!IsLocalized(language, label.text) && !IsTicketTimerWord(label) && allowed?.Invoke(label) != true)
+            if (!IsLocalized(language, label.text) && !IsTicketTimerWord(label) && !IsPlayersName(label) && allowed?.Invoke(label) != true)
             {
                 var others = LocalizedTables.OtherLanguagesWith(language, label.text).ToList();
                 findings.Add(others.Count > 0
@@ -54,6 +54,10 @@ internal static class TextFitInspector
         }
         return (inspected, findings);
     }
+
+    /// <summary>The player's name (the nickname, or "미레" without one) is the player's own in every language, wherever the lobby character or a line shows it.</summary>
+    private static bool IsPlayersName(TextLabel label) =>
+        label.text == (global::DataManager.getInstance?.getNickname ?? "미레") || label.text == "미레";
 
     /// <summary>The currency bar's ticket timer shows the game's two fixed words in every language, like its digits; any screen over the lobby has it.</summary>
     private static bool IsTicketTimerWord(TextLabel label) =>
