@@ -78,7 +78,8 @@ public static class ShopCells
     {
         var placed = Object.FindObjectOfType<CommonResourceManager>();
         var icon = placed != null ? placed.GetCurrencyIcon(currency) : null;
-        if (icon is not null)
+        // The manager outlives scenes; an icon of packages closed since then is no picture at all.
+        if (icon is { isUsable: true })
         {
             return icon;
         }

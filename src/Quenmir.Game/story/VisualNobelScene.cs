@@ -178,9 +178,19 @@ public static class VisualNobelScene
             go.SetActive(true);
             return;
         }
-        resources._hardCurrencySprite ??= Icon(DiamondIconName);
-        resources._softCurrencySprite ??= Icon(PointIconName);
-        resources._rechargeCurrencySprite ??= Icon(TicketIconName);
+        // An icon kept from packages closed by a scene change is replaced like a missing one.
+        if (resources._hardCurrencySprite is not { isUsable: true })
+        {
+            resources._hardCurrencySprite = Icon(DiamondIconName);
+        }
+        if (resources._softCurrencySprite is not { isUsable: true })
+        {
+            resources._softCurrencySprite = Icon(PointIconName);
+        }
+        if (resources._rechargeCurrencySprite is not { isUsable: true })
+        {
+            resources._rechargeCurrencySprite = Icon(TicketIconName);
+        }
     }
 
     private static T Operator<T>(string name, Transform parent) where T : Component, new()

@@ -118,4 +118,38 @@ public sealed class LobbyCharacterTests
         Assert.Equal("lobby_sekun_01", character.lastShownRow!.getId);
         Assert.Equal("Sekun", character.normalDialogue!._nameTmpText!.text);
     }
+
+    [Fact]
+    public void No_menu_badge_covers_the_line_box_or_its_name_plate()
+    {
+        using var bed = new LobbyBed();
+        var box = Character(bed).normalDialogue!;
+        var group = bed.menu.menuButtonGroup!;
+        for (var badge = 0; badge < group._newIconGroup.Count; badge++)
+        {
+            bed.menu.SetNewIcon(badge, true);
+        }
+        var covered = new List<(RectTransform, string)>
+        {
+            (box._dialogueBoxImage!.rectTransform, "the line box"),
+            (box._characterNameBoxImage!.rectTransform, "the name plate"),
+        };
+        Assert.All(group._newIconGroup, badge =>
+        {
+            Assert.True(badge.activeInHierarchy);
+            var badgeRect = WorldRect(badge.rectTransform!);
+            foreach (var (part, what) in covered)
+            {
+                var partRect = WorldRect(part);
+                Assert.False(badgeRect.Overlaps(partRect), $"{badge.transform.parent!.name}'s badge {badgeRect} covers {what} {partRect}");
+            }
+        });
+    }
+
+    private static Rect WorldRect(RectTransform rt)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rt.GetWorldCorners(corners);
+        return Rect.MinMax(new System.Numerics.Vector2(corners[0].X, corners[0].Y), new System.Numerics.Vector2(corners[2].X, corners[2].Y));
+    }
 }

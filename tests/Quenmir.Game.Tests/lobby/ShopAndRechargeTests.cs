@@ -107,4 +107,28 @@ public sealed class ShopAndRechargeTests
         Assert.Equal(600, currency._curRechargeCurrencyTimerSec);
         Assert.Equal(DataManager.ToDateTimeText(now), bed.data.getCurrencyData.rechargedDateTime);
     }
+
+    [Fact]
+    public void The_currency_bar_shows_its_three_icons_again_after_a_chapter_in_the_story()
+    {
+        using var bed = new LobbyBed();
+        bed.data.getBackupData.playChapterId = "1";
+        bed.menu.menuButtonGroup!._buttonGroup[8].onClick.Invoke();
+        bed.signIn.StepUntil(() => bed.signIn.scenes.isLoadSceneIdle && bed.signIn.activeScene == SceneManager.VisualNobelSceneName, "the story scene", 1200);
+        bed.signIn.scenes.LoadSceneSmoothly(SceneManager.LobbySceneName);
+        // The way back shows an interstitial first; it closes once its close button is there.
+        bed.signIn.host.RunUntil(() => Quenmir.Engine.Object.FindObjectOfType<Quenmir.Services.InterstitialAdScreen>() is { canClose: true }, timeoutSeconds: 10);
+        Quenmir.Engine.Object.FindObjectOfType<Quenmir.Services.InterstitialAdScreen>()!.Close();
+        bed.signIn.host.RunUntil(() => bed.signIn.scenes.isLoadSceneIdle && bed.signIn.activeScene == SceneManager.LobbySceneName, timeoutSeconds: 10);
+
+        // The story placed the icons of the packages it ran on; the lobby after it runs on packages opened afresh.
+        var bar = Quenmir.Engine.Object.FindObjectOfType<CurrencyOperator>()!;
+        var icons = bar.GetComponentsInChildren<Quenmir.Engine.UI.Image>(includeInactive: true).Where(i => i.gameObject.name == "Icon").ToList();
+        Assert.Equal(3, icons.Count);
+        Assert.All(icons, icon =>
+        {
+            Assert.True(icon.enabled, icon.transform.parent!.name + "'s icon is hidden");
+            Assert.True(icon.sprite is { isUsable: true }, icon.transform.parent!.name + "'s icon is a released picture");
+        });
+    }
 }

@@ -66,7 +66,7 @@ public static class LobbyMenuTemplates
         }
         foreach (var slot in BadgeSlots)
         {
-            group._newIconGroup.Add(Badge(group._buttonGroup[slot].transform));
+            group._newIconGroup.Add(Badge(group._buttonGroup[slot].transform, onLeft: SlotRects[slot].x < CanvasScaler.defaultReferenceResolution.X / 2f));
         }
 
         var bonus = RechargeButtonTemplate.Create(root.transform, null);
@@ -128,11 +128,15 @@ public static class LobbyMenuTemplates
         return button;
     }
 
-    /// <summary>The "new" badge: a pink dot with a white rim over the button's top-right corner, hidden at first.</summary>
-    private static GameObject Badge(Transform button)
+    /// <summary>
+    /// The "new" badge: a pink dot with a white rim over the button's outer top corner (top-left in the left column,
+    /// top-right in the right one), hidden at first. On the inner corner a left card's badge would reach over the
+    /// lobby character's line box between the columns.
+    /// </summary>
+    private static GameObject Badge(Transform button, bool onLeft)
     {
-        var badge = UiKit.Rect("NewBadge", button, new Vector2(-14f, -14f), new Vector2(56f, 56f));
-        badge.anchorMin = badge.anchorMax = new Vector2(1f, 1f);
+        var badge = UiKit.Rect("NewBadge", button, new Vector2(onLeft ? 14f : -14f, -14f), new Vector2(56f, 56f));
+        badge.anchorMin = badge.anchorMax = new Vector2(onLeft ? 0f : 1f, 1f);
         UiKit.Image(badge, UiKit.dot);
         var mark = UiKit.Label(UiKit.Stretch("Mark", badge), "!", 36f, UiPalette.White, bold: true);
         mark.enableWordWrapping = false;
