@@ -1,0 +1,59 @@
+using Quenmir.TestKit;
+using Vyr.GeneralCode;
+
+namespace Quenmir.Game.Tests.lobby;
+
+/// <summary>Bad shop rows cost their cell, with a log line, and never the window.</summary>
+public sealed class ShopCellRulesTests
+{
+    private static ShopItemUiData Row(string productId, string shopType, int sortOrder)
+    {
+        var row = new ShopItemUiData();
+        row.SetRowData([productId, shopType, "icon_diamond", sortOrder.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        return row;
+    }
+
+    [Fact]
+    public void Rows_past_the_cells_and_products_without_an_item_record_are_left_out_with_a_log_line()
+    {
+        using var bed = new LobbyBed();
+        var consts = ConstDataManager.getInstance!;
+        consts.getShopItemUiDatas.Add(Row("no_such_item", ShopTypeNames.Item, 0));
+        using var warnings = new LoggedWarnings();
+
+        // The items tab lists the name change, three love items (tied, in file order) and the ad removal.
+        var cells = ShopCells.BuildGroup(ShopTypeNames.Item, 3);
+        Assert.Equal(["name_change", "love_tayen", "love_noia"], cells.Select(c => c.productId));
+        Assert.Contains(warnings.all, w => w.Contains("no_such_item", StringComparison.Ordinal));
+        Assert.Contains(warnings.all, w => w.Contains("love_sekun", StringComparison.Ordinal));
+        Assert.Contains(warnings.all, w => w.Contains("ads_remove", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shop_draws_a_tab_whose_rows_outnumber_its_cells_and_lacks_records()
+    {
+        using var bed = new LobbyBed();
+        var consts = ConstDataManager.getInstance!;
+        for (var i = 0; i < 40; i++)
+        {
+            consts.getShopItemUiDatas.Add(Row(i % 2 == 0 ? "ticket_5" : "missing_" + i, ShopTypeNames.Ticket, 10 + i));
+        }
+        using var warnings = new LoggedWarnings();
+        var shop = bed.lobby._shopOperator!;
+        shop.OpenPopupAsync(3);
+        bed.signIn.StepUntil(() => shop.shopContents != null && shop.currentTabIndex == 3
+            && shop.shopContents.activeElements.Any(c => c.gameObject.activeSelf), "the tickets tab");
+        var shown = shop.shopContents!.activeElements.Where(c => c.gameObject.activeSelf).Select(c => c.productId).ToList();
+        Assert.Equal(shop.shopContents.activeElements.Count, shown.Count);
+        Assert.Equal(["ticket_1", "ticket_5", "ticket_5"], shown.Take(3));
+        Assert.DoesNotContain(shown, id => id!.StartsWith("missing_", StringComparison.Ordinal));
+        Assert.Contains(warnings.all, w => w.Contains("more rows than", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_hidden_row_is_not_listed()
+    {
+        using var bed = new LobbyBed();
+        Assert.Equal(["dia_50", "dia_120"], ShopCells.BuildGroup(ShopTypeNames.Diamond, 10).Select(c => c.productId));
+    }
+}
