@@ -118,6 +118,10 @@ public class ShopOperator : MonoBase
         {
             shopContents.SetElementData(i, cells[i]);
         }
+        if (!shopContents.useGridPanel)
+        {
+            shopContents.CentreHorizontalCells();
+        }
         currentTabIndex = tab;
     }
 

@@ -56,4 +56,25 @@ public sealed class ShopCellRulesTests
         using var bed = new LobbyBed();
         Assert.Equal(["dia_50", "dia_120"], ShopCells.BuildGroup(ShopTypeNames.Diamond, 10).Select(c => c.productId));
     }
+
+    [Fact]
+    public void The_packages_row_centres_its_cells_and_a_price_without_a_coin_sits_in_the_middle_of_its_button()
+    {
+        using var bed = new LobbyBed();
+        var shop = bed.lobby._shopOperator!;
+        shop.OpenPopupAsync(0);
+        bed.signIn.StepUntil(() => shop.shopContents != null && shop.shopContents.activeElements.Any(c => c.gameObject.activeSelf), "the packages tab");
+        var shown = shop.shopContents!.activeElements.Where(c => c.gameObject.activeSelf).ToList();
+        Assert.Equal(2, shown.Count);
+        var xs = shown.Select(c => c.gameObject.rectTransform!.anchoredPosition.X).ToList();
+        Assert.Equal(0f, xs.Sum(), 0.01f);
+        Assert.True(xs[1] - xs[0] > 250f, "the cells keep their spacing");
+        var price = shown[0]._priceTmpText!.gameObject.rectTransform!;
+        Assert.Equal(-price.offsetMax.X, price.offsetMin.X, 0.01f);
+
+        // A coin price on the next tab starts after its coin again.
+        shop.OnClickTabButton(1);
+        var coinPrice = shop.shopContents.activeElements.First(c => c.gameObject.activeSelf)._priceTmpText!.gameObject.rectTransform!;
+        Assert.True(coinPrice.offsetMin.X > -coinPrice.offsetMax.X + 20f);
+    }
 }
