@@ -51,9 +51,13 @@ public sealed class ShopCellRulesTests
     }
 
     [Fact]
-    public void A_hidden_row_is_not_listed()
+    public void A_hidden_row_and_a_row_whose_order_does_not_read_are_not_listed()
     {
         using var bed = new LobbyBed();
+        var row = new ShopItemUiData();
+        row.SetRowData(["ticket_5", ShopTypeNames.Diamond, "icon_ticket", "first"]);
+        Assert.Equal(-1, row.sortOrder);
+        ConstDataManager.getInstance!.getShopItemUiDatas.Add(row);
         Assert.Equal(["dia_50", "dia_120"], ShopCells.BuildGroup(ShopTypeNames.Diamond, 10).Select(c => c.productId));
     }
 

@@ -241,7 +241,7 @@ public static class ShopTemplates
         controller._priceTmpText = price;
 
         var veil = UiKit.Stretch("SoldOut", cell);
-        UiKit.Image(veil, UiKit.card, UiPalette.SoftLilac with { a = 0.82f }, raycast: true);
+        UiKit.Image(veil, UiKit.card, UiPalette.SoftLilac with { a = 0.94f }, raycast: true);
         var soldRect = UiKit.Rect("Text", veil, Vector2.Zero, new Vector2(size.X - 24f, 90f));
         var sold = UiKit.Label(soldRect, "", 44f, UiPalette.Berry, bold: true);
         sold.enableWordWrapping = false;
