@@ -12,27 +12,11 @@ public class LobbyListWindowTextFitTests
 {
     public static TheoryData<string> Languages => new(LocalizedTables.Languages);
 
-    private static void LoadLobby()
-    {
-        GameScenes.Register();
-        Quenmir.Desktop.Sample.SampleContent.EnsurePackagesOpen();
-        SceneLoader.LoadScene(SceneManager.LobbySceneName);
-    }
-
-    private static void HideOthers(LobbySceneManager lobby)
-    {
-        lobby._loginBonusOperator!._windowController!.gameObject.SetActive(false);
-        foreach (var popup in PopupManager.getInstance!.commonPopupPool ?? [])
-        {
-            popup.gameObject.SetActive(false);
-        }
-    }
-
     [Theory]
     [MemberData(nameof(Languages))]
     public void The_mission_rows_fit_in_the_players_language(string language)
     {
-        var (inspected, findings) = WindowTextFitTests.Open(language, LoadLobby, host =>
+        var (inspected, findings) = WindowTextFitTests.Open(language, LobbyScreens.LoadWithoutRewards, host =>
         {
             var lobby = Quenmir.Engine.Object.FindObjectOfType<LobbySceneManager>()!;
             var missions = lobby._missionOperator!;
@@ -51,10 +35,10 @@ public class LobbyListWindowTextFitTests
             }
             missions.isInitialized = true;
             host.RunFor(2.0);
-            HideOthers(lobby);
+            LobbyScreens.PutAwayStartUp();
             missions.OpenScriptLogPopupAsync();
             host.RunFor(1.0);
-            HideOthers(lobby);
+            LobbyScreens.PutAwayStartUp();
         });
         Assert.True(inspected >= 12, $"{language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
@@ -64,15 +48,15 @@ public class LobbyListWindowTextFitTests
     [MemberData(nameof(Languages))]
     public void The_mailbox_rows_fit_in_the_players_language(string language)
     {
-        var (inspected, findings) = WindowTextFitTests.Open(language, LoadLobby, host =>
+        var (inspected, findings) = WindowTextFitTests.Open(language, LobbyScreens.LoadWithoutRewards, host =>
         {
             var lobby = Quenmir.Engine.Object.FindObjectOfType<LobbySceneManager>()!;
             var mail = lobby._mailOperator!;
             host.RunFor(2.0);
-            HideOthers(lobby);
+            LobbyScreens.PutAwayStartUp();
             mail.OpenPopupAsync();
             host.RunFor(1.0);
-            HideOthers(lobby);
+            LobbyScreens.PutAwayStartUp();
             // The postbox as the backend lists the demo's operator mail.
             mail.OnPostboxListReceived(
             [
@@ -91,15 +75,15 @@ public class LobbyListWindowTextFitTests
     [MemberData(nameof(Languages))]
     public void The_empty_mailbox_s_bubble_fits_in_the_players_language(string language)
     {
-        var (inspected, findings) = WindowTextFitTests.Open(language, LoadLobby, host =>
+        var (inspected, findings) = WindowTextFitTests.Open(language, LobbyScreens.LoadWithoutRewards, host =>
         {
             var lobby = Quenmir.Engine.Object.FindObjectOfType<LobbySceneManager>()!;
             var mail = lobby._mailOperator!;
             host.RunFor(2.0);
-            HideOthers(lobby);
+            LobbyScreens.PutAwayStartUp();
             mail.OpenPopupAsync();
             host.RunFor(1.0);
-            HideOthers(lobby);
+            LobbyScreens.PutAwayStartUp();
             mail.OnPostboxListReceived([]);
             host.RunFor(0.5);
         });

@@ -18,13 +18,7 @@ public class PlayRulesTextFitTests
     /// <summary>The lobby with whatever its start-up opened put away, and the chapter in play set.</summary>
     private static LobbySceneManager Lobby(HeadlessHost host, string chapterId, char state)
     {
-        var lobby = Quenmir.Engine.Object.FindObjectOfType<LobbySceneManager>()!;
-        host.RunFor(1.0);
-        lobby._loginBonusOperator!._windowController!.gameObject.SetActive(false);
-        foreach (var popup in PopupManager.getInstance!.commonPopupPool ?? [])
-        {
-            popup.gameObject.SetActive(false);
-        }
+        var lobby = LobbyScreens.Settle(host, 1.0);
         var data = DataManager.getInstance!;
         data.getBackupData.playChapterId = chapterId;
         data.getBackupData.playStateCode = state;
@@ -33,7 +27,7 @@ public class PlayRulesTextFitTests
 
     private static void Check(string language, Action<HeadlessHost> open, int atLeast)
     {
-        var (inspected, findings) = WindowTextFitTests.Open(language, LobbyTextFitTests.LoadLobby, open, IsEndingRequirement);
+        var (inspected, findings) = WindowTextFitTests.Open(language, LobbyScreens.Load, open, IsEndingRequirement);
         Assert.True(inspected >= atLeast, $"{language}: only {inspected} labels were shown");
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
     }

@@ -427,6 +427,10 @@ public class ConstDataManager : MonoSingleton<ConstDataManager>
     /// <summary>Keeps the reward records as if received from the backend, replacing any earlier list.</summary>
     public void SetReceivedRewardCoreDatas(List<RewardCoreData>? records) => rewardCoreDatas = records;
 
+    /// <summary>Takes item records handed over whole (a screen shown without a backend), replacing any earlier ones.</summary>
+    public void SetReceivedItemCoreDatas(List<ItemCoreData>? records) =>
+        itemCoreDatas = records is null ? null : ToKeyedDictionary(records, i => i.Id, StringComparer.Ordinal);
+
     public ChoiceCoreData? GetChoiceCoreData(string? choiceId) => choiceCoreDatas is null ? null : Find(choiceCoreDatas, choiceId);
 
     public ItemCoreData? GetItemCoreData(string? productId) => itemCoreDatas is null ? null : Find(itemCoreDatas, productId);

@@ -75,9 +75,17 @@ public class CurrencyOperator : MonoBase
         }
         currencyBar._rechargeCurrencyTimeSec = _rechargeCurrencyTimeSec;
         currencyBar._rechargeLimitCount = _rechargeLimitCount;
-        currencyBar.SetRechargeTimer(-1);
         currencyBar.RegisterOnClickPlusButton(OnclickHardCurrenyButton, OnClickSoftCurrencyButton, OnClickRechargeCurrencyButton);
         RefreshCurrencyUi(false);
+        if (lastServerTime is null || isRechargeTimerLoading)
+        {
+            currencyBar.SetRechargeTimer(-1);
+        }
+        else
+        {
+            // A bar made again after the server time came: it counts on from where the clock is.
+            RunTimer();
+        }
     }
 
     /// <summary>Redraws the three balances from the record.</summary>
@@ -151,8 +159,21 @@ public class CurrencyOperator : MonoBase
         return false;
     }
 
+    /// <summary>
+    /// Draws the timer at once and starts the countdown: "MAX" at the cap (no countdown), else the time left. The
+    /// ticker's first pass is a second away, and the bar never keeps "Loading..." once the time is known.
+    /// </summary>
     public void RunTimer()
     {
+        if (data?.HasCurrency(DataManager.RechargeCurrencyKind, _rechargeLimitCount) == true)
+        {
+            currencyBar?.SetRechargeTimer(_rechargeCurrencyTimeSec);
+        }
+        else
+        {
+            // A full period would read "MAX"; it shows as the second the first tick draws.
+            currencyBar?.SetRechargeTimer(Math.Clamp(_curRechargeCurrencyTimerSec, 0, _rechargeCurrencyTimeSec - 1));
+        }
         if (_cooldownController == null)
         {
             return;

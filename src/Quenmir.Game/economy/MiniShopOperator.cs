@@ -120,14 +120,10 @@ public class MiniShopOperator : MonoBase
             .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
     }
 
-    public void OnInAppPurchaseComplite(string productId)
-    {
-        DataManager.getInstance?.GetItem(productId);
-        BackendManager.getInstance?.SendUserDataPlus(SaveReasonNames.InAppPurchase)
-            .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InAppPurchase));
-    }
+    /// <summary>A real-money purchase, already granted, saved and reported by the purchase manager: only shown here.</summary>
+    public void OnInAppPurchaseComplite(string productId) => AfterPurchaseSaved(productId, null);
 
-    private void AfterPurchaseSaved(string productId, string reason)
+    private void AfterPurchaseSaved(string productId, string? reason)
     {
         var alive = Object.IsAlive(this);
         if (alive)
@@ -139,6 +135,9 @@ public class MiniShopOperator : MonoBase
         {
             RefreshCurrenyUi(true);
         }
-        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+        if (reason is not null)
+        {
+            DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+        }
     }
 }

@@ -18,6 +18,9 @@ public class ShopContents : PanelContents
     public bool useGridPanel;
     public bool isInitialized;
 
+    /// <summary>The packages row's cell positions as the template places them.</summary>
+    private List<System.Numerics.Vector2> horizontalSlots = new();
+
     public Action<int>? onClickTab;
 
     /// <summary>The cells of the set shown, in template order.</summary>
@@ -33,6 +36,7 @@ public class ShopContents : PanelContents
         if (_horizontalShopPanel != null)
         {
             horizontalElements = _horizontalShopPanel.GetComponentsInChildren<ShopElementController>(true).ToList();
+            horizontalSlots = horizontalElements.Select(c => c.gameObject.rectTransform?.anchoredPosition ?? default).ToList();
         }
         if (_gridShopPanel != null)
         {
@@ -51,6 +55,29 @@ public class ShopContents : PanelContents
         }
         list[index].SetScrollData(data);
         return true;
+    }
+
+    /// <summary>
+    /// Sets the shown cells of the packages row about the row's middle at the template's spacing, so that a tab
+    /// with fewer packages than cells does not leave a gap at one side.
+    /// </summary>
+    public void CentreHorizontalCells()
+    {
+        Init();
+        if (horizontalSlots.Count < 2)
+        {
+            return;
+        }
+        var step = horizontalSlots[1].X - horizontalSlots[0].X;
+        var middle = (horizontalSlots[0].X + horizontalSlots[^1].X) / 2f;
+        var shown = horizontalElements.Where(c => c.gameObject.activeSelf).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].gameObject.rectTransform is { } rt)
+            {
+                rt.anchoredPosition = rt.anchoredPosition with { X = middle + (i - (shown.Count - 1) / 2f) * step };
+            }
+        }
     }
 
     public void ClearElementAll()

@@ -37,6 +37,7 @@ public class ShopElementController : MonoBase
         if (_priceTmpText != null)
         {
             _priceTmpText.text = data.priceText;
+            PlacePrice(data.currencySprite is not null);
         }
         if (data.buyLimitCount >= 0)
         {
@@ -82,6 +83,20 @@ public class ShopElementController : MonoBase
         }
         _buyButton.onClick.RemoveAllListeners();
         _buyButton.onClick.AddListener(() => action(productId, remainingCount));
+    }
+
+    /// <summary>The template's left edge of the price, which leaves room for the coin.</summary>
+    private float? priceLeftWithCoin;
+
+    /// <summary>A price with a coin starts after it; a real-money price, which has none, sits in the middle of the button.</summary>
+    private void PlacePrice(bool withCoin)
+    {
+        if (_priceTmpText?.gameObject.rectTransform is not { } rt)
+        {
+            return;
+        }
+        priceLeftWithCoin ??= rt.offsetMin.X;
+        rt.offsetMin = rt.offsetMin with { X = withCoin ? priceLeftWithCoin.Value : -rt.offsetMax.X };
     }
 
     // A cell without a picture (a real-money price has no coin) hides the image rather than drawing a white block.

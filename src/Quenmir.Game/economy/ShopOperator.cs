@@ -5,7 +5,7 @@ namespace Vyr.GeneralCode;
 /// <summary>
 /// The lobby's shop window: five tabs (packages in a row; exchange, diamonds, tickets and items in a grid), each a
 /// group of the shop rows. A currency item is bought after a confirmation, a real-money item through the store;
-/// either way the record is saved first, and only then the tab is drawn again, the get-item popup opens, the
+/// a currency purchase is saved first (a real-money one is granted and saved by the purchase manager), and only then the tab is drawn again, the get-item popup opens, the
 /// lobby is told and the purchase is reported.
 /// </summary>
 public class ShopOperator : MonoBase
@@ -118,6 +118,10 @@ public class ShopOperator : MonoBase
         {
             shopContents.SetElementData(i, cells[i]);
         }
+        if (!shopContents.useGridPanel)
+        {
+            shopContents.CentreHorizontalCells();
+        }
         currentTabIndex = tab;
     }
 
@@ -139,15 +143,14 @@ public class ShopOperator : MonoBase
         backend.SendUserDataPlus(SaveReasonNames.InGamePurchase).OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
     }
 
-    /// <summary>A real-money purchase the store has verified: grant, save, then the same steps as a currency purchase.</summary>
-    public void OnInAppPurchaseComplite(string productId)
-    {
-        DataManager.getInstance?.GetItem(productId);
-        BackendManager.getInstance?.SendUserDataPlus(SaveReasonNames.InAppPurchase)
-            .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InAppPurchase));
-    }
+    /// <summary>
+    /// A real-money purchase: the purchase manager has already granted the verified product, saved it as the
+    /// grant of its order and reported it, so the shop only shows it. Granting or saving it here again would give
+    /// the player the product twice.
+    /// </summary>
+    public void OnInAppPurchaseComplite(string productId) => AfterPurchaseSaved(productId, null);
 
-    private void AfterPurchaseSaved(string productId, string reason)
+    private void AfterPurchaseSaved(string productId, string? reason)
     {
         if (Object.IsAlive(this))
         {
@@ -155,6 +158,9 @@ public class ShopOperator : MonoBase
         }
         PopupManager.getInstance?.OpenGetItemSuccessPopup(productId);
         _onBuyItemComplite?.Invoke();
-        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+        if (reason is not null)
+        {
+            DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+        }
     }
 }

@@ -49,9 +49,9 @@ internal static class ChoiceFixture
     /// Opens the chapter (main play unless told), with the markers of <paramref name="chosenBefore"/> set as an
     /// earlier play-through left them, and runs until the four options are entering.
     /// </summary>
-    public static StoryBed OpenAtChoice(string play = "main", int[]? chosenBefore = null, int balance = 1000)
+    public static StoryBed OpenAtChoice(string play = "main", int[]? chosenBefore = null, int balance = 1000, Action<AssetPackageWriter>? moreConstants = null)
     {
-        var f = new StoryBed(Script, replay: play == "replay", balance: balance, beforeScene: b =>
+        var f = new StoryBed(Script, replay: play == "replay", balance: balance, moreConstants: moreConstants, beforeScene: b =>
         {
             var resources = CommonResourceManager.getInstance!;
             resources._hardCurrencySprite = DiamondIcon;

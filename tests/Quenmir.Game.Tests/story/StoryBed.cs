@@ -26,7 +26,8 @@ internal sealed class StoryBed : IDisposable
     /// <param name="choiceRecords">The "choice_core_datas" record list as JSON; <see cref="FixtureChoices"/> unless given.</param>
     public StoryBed(IReadOnlyDictionary<string, string> scripts, string chapterId = "T1", bool replay = false, int autoModeSpeed = 50, int textTypingSpeed = 50,
         Action<StoryBed>? beforeScene = null, IReadOnlyList<string>? menuTemplates = null, string? choiceRecords = null, int balance = 1000,
-        bool demoConstants = false, string? nickname = null, IReadOnlyList<string>? demoPackages = null)
+        bool demoConstants = false, string? nickname = null, IReadOnlyList<string>? demoPackages = null,
+        Action<AssetPackageWriter>? moreConstants = null)
     {
         bed = new BackendBed();
         bed.SignUpGuest();
@@ -43,15 +44,18 @@ internal sealed class StoryBed : IDisposable
             "story_script_error;이야기 오류;EN:story_script_error;;;;;\nask_application_quit;종료?;Quit?;;;;;\n");
         builtIn.WriteResource("built_in_button_text_datas.csv", "key;ko;en;es;pt;fr;de;note\nok_button;확인;OK;;;;;\ncancle_button;취소;Cancel;;;;;\n" +
             "story_auto_mode;자동;Auto;;;;;\nstory_backlog_title;지난 대화;Backlog;;;;;\n");
-        var constants = demoConstants ? CopyDemoConstants() : TestPackages.Write(ConstDataManager.CommonConstDatasPackage, LoadResourceType.BUILT_IN, w => w
-            .AddTextAsset("chapter_trigger_datas",
+        var constants = demoConstants ? CopyDemoConstants() : TestPackages.Write(ConstDataManager.CommonConstDatasPackage, LoadResourceType.BUILT_IN, w =>
+        {
+            w.AddTextAsset("chapter_trigger_datas",
                 "chapter;story_type;unlock_currency;unlock_value;exit_event;next_chapter;record_index\n" +
                 "T1;메인;;;;T2;2\nT2;메인;;;;T3;3\n1;메인;;;;2;4\n2;메인;;;;3;5\n3;메인;;;;4;6\n4;메인;;;;5;7\n", ".csv")
             .AddTextAsset("message_datas", "key;ko;en;es;pt;fr;de;note\nask_return_lobby;돌아갈까요?;EN:ask_return_lobby;;;;;\n" +
                 "lack_currency;재화가 부족해요;EN:lack_currency;;;;;\n", ".csv")
             .AddTextAsset("character_name_datas", "key;ko;en;es;pt;fr;de;note\n타옌;타옌;Tayen;;;;;\n", ".csv")
             .AddTextAsset("character_profile_datas", "character;name_color;face_icon;role;index_key\n" +
-                "미레;(255,133,176);face_mire;주인공;0\n타옌;(236,120,88);face_tayen;공략_캐릭터;1\n", ".csv"));
+                "미레;(255,133,176);face_mire;주인공;0\n타옌;(236,120,88);face_tayen;공략_캐릭터;1\n", ".csv");
+            moreConstants?.Invoke(w);
+        });
         // the backlog's portraits
         var faces = TestPackages.Write(ScriptLogOperator.PortraitPackage, LoadResourceType.BUILT_IN, w => w
             .AddSprite("face_mire", TestPackages.Png(8, 8, 255, 133, 176)).AddSprite("face_tayen", TestPackages.Png(8, 8, 236, 120, 88)));

@@ -241,9 +241,10 @@ public static class ShopTemplates
         controller._priceTmpText = price;
 
         var veil = UiKit.Stretch("SoldOut", cell);
-        UiKit.Image(veil, UiKit.card, UiPalette.SoftLilac with { a = 0.82f }, raycast: true);
-        var soldRect = UiKit.Rect("Text", veil, Vector2.Zero, new Vector2(size.X - 24f, 90f));
-        var sold = UiKit.Label(soldRect, "", 44f, UiPalette.Berry, bold: true);
+        UiKit.Image(veil, UiKit.card, UiPalette.SoftLilac with { a = 0.94f }, raycast: true);
+        // Clear of the card's rounded border, where a long word would touch it.
+        var soldRect = UiKit.Rect("Text", veil, Vector2.Zero, new Vector2(size.X - 56f, 90f));
+        var sold = UiKit.Label(soldRect, "", 40f, UiPalette.Berry, bold: true);
         sold.enableWordWrapping = false;
         sold.ShrinkToFit(26f);
         UiKit.Localize(sold, ConstDataManager.PopupLabelTableName, "sold_out");
