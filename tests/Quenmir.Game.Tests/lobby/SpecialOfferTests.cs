@@ -4,6 +4,7 @@ using Quenmir.Game.Tests.economy;
 using Quenmir.Game.Tests.shell;
 using Quenmir.Services.Offers;
 using Quenmir.Services.Store;
+using Quenmir.TestKit;
 using Vyr.GeneralCode;
 
 namespace Quenmir.Game.Tests.lobby;
@@ -39,7 +40,8 @@ public sealed class SpecialOfferTests
     {
         Row(bed, offerId)._showItemButton!.onClick.Invoke();
         var host = Host(bed);
-        bed.host.StepUntil(() => FindChild(host, windowName) is { activeSelf: true }, "the window " + windowName, 300);
+        // the service downloads the offer's picture from the bucket on a worker thread, in real time
+        bed.host.StepUntilWithRealTime(() => FindChild(host, windowName) is { activeSelf: true }, "the window " + windowName);
         return FindChild(host, windowName)!;
     }
 
