@@ -21,8 +21,8 @@ public static class OfferTemplates
 
     public static readonly Vector2 CardSize = MissionTemplates.CardSize;
     public static readonly Vector2 RowSize = new(860f, 230f);
-    public static readonly Vector2 OfferCardSize = new(920f, 1560f);
-    public static readonly Vector2 PictureSize = new(860f, 820f);
+    public static readonly Vector2 OfferCardSize = new(880f, 1500f);
+    public static readonly Vector2 PictureSize = new(820f, 780f);
 
     public static void Register()
     {
@@ -104,10 +104,7 @@ public static class OfferTemplates
         var expirePlate = UiKit.Picture("Expire", rt, UiKit.whitePill, sliced: true);
         expirePlate.raycastTarget = false;
         UiKit.Place(expirePlate, new Vector2(0f, 0f), new Vector2(210f + 150f, 50f), new Vector2(300f, 58f));
-        var clock = UiKit.Label("Clock", expirePlate.transform, "\u23F0", 28f, UiPalette.Berry);
-        clock.enableWordWrapping = false;
-        UiKit.Place(clock, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(40f, 40f));
-        var expire = UiKit.Inset(UiKit.Label("Text", expirePlate.transform, "", 28f, UiPalette.Berry), 56f, 6f, 14f, 6f);
+        var expire = UiKit.Inset(UiKit.Label("Text", expirePlate.transform, "", 28f, UiPalette.Berry), 14f, 6f, 14f, 6f);
         expire.bold = true;
         expire.enableWordWrapping = false;
         expire.ShrinkToFit(20f);
@@ -143,7 +140,7 @@ public static class OfferTemplates
         message.DestroyAfterClose = true;
         window._messageController = message;
 
-        UiKit.Image(UiKit.Stretch("Dim", rt), null, UiPalette.Dim with { a = 0.4f }, raycast: true);
+        UiKit.Image(UiKit.Stretch("Dim", rt), null, UiPalette.Dim with { a = 0.55f }, raycast: true);
         var card = UiKit.Rect("Card", rt, Vector2.Zero, OfferCardSize);
         UiKit.Image(card, UiKit.card, raycast: true);
 
@@ -151,12 +148,14 @@ public static class OfferTemplates
         var frame = UiKit.Picture("PictureFrame", card, UiKit.well, sliced: true);
         frame.raycastTarget = false;
         UiKit.Place(frame, new Vector2(0.5f, 1f), new Vector2(0f, -30f - PictureSize.Y / 2f), PictureSize);
-        var picture = UiKit.Rect(PersonalizedOfferController.BackgroundImageName, card, Vector2.Zero, PictureSize);
-        UiKit.Place(picture, new Vector2(0.5f, 1f), new Vector2(0f, -30f - PictureSize.Y / 2f), PictureSize);
+        // the picture sits inside the well's rim, so the card's frame shows round it
+        var inner = PictureSize - new Vector2(20f, 20f);
+        var picture = UiKit.Rect(PersonalizedOfferController.BackgroundImageName, card, Vector2.Zero, inner);
+        UiKit.Place(picture, new Vector2(0.5f, 1f), new Vector2(0f, -30f - PictureSize.Y / 2f), inner);
 
         var plate = UiKit.Picture("TitlePlate", card, UiKit.pinkPill, sliced: true);
         plate.raycastTarget = false;
-        UiKit.Place(plate, new Vector2(0.5f, 1f), new Vector2(0f, -30f - PictureSize.Y - 10f), new Vector2(800f, 112f));
+        UiKit.Place(plate, new Vector2(0.5f, 1f), new Vector2(0f, -30f - PictureSize.Y - 10f), new Vector2(780f, 112f));
         var title = UiKit.Stretch(UiKit.Label(PersonalizedOfferController.TitleName, plate.transform, "", UiPalette.TitleSize - 4f, UiPalette.White), 18f);
         title.bold = true;
         title.enableWordWrapping = false;
@@ -167,11 +166,11 @@ public static class OfferTemplates
         text.enableAutoSizing = true;
         text.fontSizeMin = 26f;
         text.fontSizeMax = 38f;
-        UiKit.Place(text, new Vector2(0.5f, 1f), new Vector2(0f, -30f - PictureSize.Y - 90f - 110f), new Vector2(800f, 200f));
+        UiKit.Place(text, new Vector2(0.5f, 1f), new Vector2(0f, -30f - PictureSize.Y - 90f - 150f), new Vector2(780f, 260f));
 
         // do not show today: the round tick with its label, over the buy pill
         var toggleRow = UiKit.Rect("DoNotShowToday", card, Vector2.Zero, new Vector2(600f, 84f));
-        UiKit.Place(toggleRow, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(600f, 84f));
+        UiKit.Place(toggleRow, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(600f, 84f));
         var tick = UiKit.Rect("Tick", toggleRow, Vector2.Zero, new Vector2(72f, 72f));
         UiKit.Place(tick, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(72f, 72f));
         var ring = UiKit.Image(tick, UiKit.whiteCircle, raycast: true);
