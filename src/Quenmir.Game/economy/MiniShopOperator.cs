@@ -120,14 +120,16 @@ public class MiniShopOperator : MonoBase
             .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
     }
 
-    public void OnInAppPurchaseComplite(string productId)
-    {
-        DataManager.getInstance?.GetItem(productId);
-        BackendManager.getInstance?.SendUserDataPlus(SaveReasonNames.InAppPurchase)
-            .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InAppPurchase));
-    }
+    /// <summary>A verified store purchase, already granted, saved and reported by the purchase manager: only redrawn and shown here.</summary>
+    public void OnInAppPurchaseComplite(string productId) => AfterPurchaseShown(productId);
 
     private void AfterPurchaseSaved(string productId, string reason)
+    {
+        AfterPurchaseShown(productId);
+        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+    }
+
+    private void AfterPurchaseShown(string productId)
     {
         var alive = Object.IsAlive(this);
         if (alive)
@@ -139,6 +141,5 @@ public class MiniShopOperator : MonoBase
         {
             RefreshCurrenyUi(true);
         }
-        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
     }
 }

@@ -72,6 +72,13 @@ public class PersonalizedOfferController : MonoBase, IOfferWindowHost
             }
             SetImage(imageTarget, image);
             manual.service = OfferServices.current;
+            // the service's window knows nothing of the game's limits: a product the player may not buy again is not offered
+            var first = manual.service.GetRecommendedProducts(offer).FirstOrDefault(p => p.store == OfferStores.Google);
+            if (first is { is_in_sale_now: true } && DataManager.getInstance is { } data && !data.IsPossiblePurchaseLimitedItem(first.purchasable_slug))
+            {
+                OfferPurchase.OpenOverPurchasePopup(first.purchasable_slug);
+                return -1;
+            }
             var placed = manual.PlaceOffer(offer, playerId, language);
             if (placed <= 0)
             {

@@ -139,15 +139,20 @@ public class ShopOperator : MonoBase
         backend.SendUserDataPlus(SaveReasonNames.InGamePurchase).OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
     }
 
-    /// <summary>A real-money purchase the store has verified: grant, save, then the same steps as a currency purchase.</summary>
-    public void OnInAppPurchaseComplite(string productId)
-    {
-        DataManager.getInstance?.GetItem(productId);
-        BackendManager.getInstance?.SendUserDataPlus(SaveReasonNames.InAppPurchase)
-            .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InAppPurchase));
-    }
+    /// <summary>
+    /// A real-money purchase the store has verified. The purchase manager has already granted it, saved the record
+    /// with "InAppPurchase" and reported it, so the shop only redraws and shows what was bought; granting it here
+    /// again would give the player the product twice.
+    /// </summary>
+    public void OnInAppPurchaseComplite(string productId) => AfterPurchaseShown(productId);
 
     private void AfterPurchaseSaved(string productId, string reason)
+    {
+        AfterPurchaseShown(productId);
+        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+    }
+
+    private void AfterPurchaseShown(string productId)
     {
         if (Object.IsAlive(this))
         {
@@ -155,6 +160,5 @@ public class ShopOperator : MonoBase
         }
         PopupManager.getInstance?.OpenGetItemSuccessPopup(productId);
         _onBuyItemComplite?.Invoke();
-        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
     }
 }

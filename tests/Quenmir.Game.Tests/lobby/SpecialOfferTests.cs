@@ -233,6 +233,28 @@ public sealed class SpecialOfferTests
         Assert.Null(FindChild(Host(bed), windowName));
     }
 
+    [Theory]
+    [InlineData(104, "New Term Pack")]
+    [InlineData(101, "120 Diamonds")]
+    public void An_offer_whose_product_the_player_may_not_buy_again_says_so_and_opens_no_window(int offerId, string itemName)
+    {
+        using var bed = new LobbyBed(withOffers: true);
+        OpenList(bed);
+        var product = offerId == 104 ? "package_starter" : "dia_120";
+        if (offerId == 101)
+        {
+            // the demo's 120 diamonds have no limit: give the record one that is used up
+            ConstDataManager.getInstance!.GetItemCoreData(product)!.buyLimitCount = "1";
+        }
+        bed.data.GetItem(product); // bought once before (a purchase counts against the limit)
+        Row(bed, offerId)._showItemButton!.onClick.Invoke();
+        Assert.Equal(itemName + " can't be bought any more.", bed.CloseNextPopup());
+        bed.host.RunFrames(5);
+        Assert.Equal(0, Host(bed).transform.childCount);
+        bed.offers.Upload(false);
+        Assert.DoesNotContain(UploadedEvents(bed), e => e.offerId == offerId);
+    }
+
     // ---- buying --------------------------------------------------------------------------------------------
 
     [Fact]
