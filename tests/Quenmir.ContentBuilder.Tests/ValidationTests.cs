@@ -15,7 +15,7 @@ public sealed class ValidationTests
     [InlineData("sounds/se_tap.json", "\"kind\": \"noise\"", "\"kind\": \"hiss\"", "sounds/se_tap.json(8,", "'hiss' is not a part kind")]
     // The manifest: a recipe that does not exist, a delivery that is not one.
     [InlineData("manifest.json", "images/ui_panel.json", "images/ui_panel_missing.json", "manifest.json(16,", "does not exist")]
-    [InlineData("manifest.json", "\"delivery\": \"download\"", "\"delivery\": \"stream\"", "manifest.json(67,", "'stream' is not one of")]
+    [InlineData("manifest.json", "\"delivery\": \"download\"", "\"delivery\": \"stream\"", "manifest.json(68,", "'stream' is not one of")]
     public void A_fault_is_reported_with_file_line_and_column(string file, string from, string to, string place, string reason)
     {
         using var folder = new ContentFolder();

@@ -19,6 +19,7 @@ public sealed record BuildReport(IReadOnlyList<string> builtPackages, IReadOnlyL
 /// <item><description>BuiltIn/AssetBundles/Android/: the built-in packages and the built-in version manifest;</description></item>
 /// <item><description>BuiltIn/Resources/: the built-in text resources (content/resources, copied);</description></item>
 /// <item><description>bucket/Quenmir/Android_N/: every package, as cloud storage serves them to the patch step;</description></item>
+/// <item><description>bucket/offers/: the seed offers' pictures, rendered from their recipes, as the offer service downloads them;</description></item>
 /// <item><description>manifests/: the server's version manifest (every package);</description></item>
 /// <item><description>backend-seed/: content/backend, copied as it is once its management data has passed its checks;</description></item>
 /// <item><description>store/: content/store (the store stand-in's catalogue), copied as it is.</description></item>
@@ -55,7 +56,7 @@ public static class ContentBuild
         var manifest = ContentManifest.Load(contentRoot);
         // The sheets and the backend seed are checked before anything is built, so a broken row or record fails the build at once.
         Sheets.ConstSheetValidator.Validate(contentRoot, manifest);
-        ManagementDataValidator.Validate(contentRoot, manifest);
+        var offerPictures = ManagementDataValidator.Validate(contentRoot, manifest);
         Story.StoryScriptValidator.Validate(contentRoot, manifest, log);
         Story.StoryAssetsValidator.Validate(manifest);
         var previous = BuildState.Load(outputRoot);
@@ -141,6 +142,12 @@ public static class ContentBuild
         CopyResources(contentRoot, outputRoot, outputs, manifest);
         CopyTree(Path.Combine(contentRoot, "backend"), outputRoot, BackendSeedFolder, outputs);
         CopyTree(Path.Combine(contentRoot, "store"), outputRoot, StoreFolder, outputs);
+        // The offer stand-in downloads each offer's picture from the bucket, as a phone downloads it from cloud storage.
+        foreach (var picture in offerPictures)
+        {
+            var recipe = ImageRecipe.Parse(JsonNode.ParseFile(Path.Combine(contentRoot, "images", picture + ".json"), $"images/{picture}.json"));
+            WriteOutput(outputRoot, $"{BucketFolder}/{OfferSeedValidator.OffersFolder}/{picture}.png", ImageRenderer.RenderPng(recipe), outputs);
+        }
 
         var current = outputs.ToHashSet(StringComparer.Ordinal);
         var deleted = new List<string>();

@@ -49,6 +49,13 @@ public class Texture2D : Object
 
     public void MarkChanged() => version++;
 
+    /// <summary>A picture read from PNG bytes; throws <see cref="InvalidDataException"/> when they are no readable PNG.</summary>
+    public static Texture2D LoadPng(string name, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return ImageDecoding.DecodePng(name ?? "", data);
+    }
+
     public Color GetPixel(int x, int y)
     {
         var i = (y * width + x) * 4;

@@ -174,6 +174,8 @@ internal static class ConstTableKeys
         "lobby_menu_play", "lobby_menu_replay", "lobby_menu_album", "lobby_menu_character", "lobby_free_bonus",
         // the account-information window's buttons
         "copy_button", "link_account_button", "logout_button",
+        // the special-offer rows' show button
+        "offer_show_button",
     ];
 
     /// <summary>The names of the three currencies, as the currency-name table keys them.</summary>

@@ -120,10 +120,16 @@ public class MiniShopOperator : MonoBase
             .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
     }
 
-    /// <summary>A real-money purchase, already granted, saved and reported by the purchase manager: only shown here.</summary>
-    public void OnInAppPurchaseComplite(string productId) => AfterPurchaseSaved(productId, null);
+    /// <summary>A verified store purchase, already granted, saved and reported by the purchase manager: only redrawn and shown here.</summary>
+    public void OnInAppPurchaseComplite(string productId) => AfterPurchaseShown(productId);
 
-    private void AfterPurchaseSaved(string productId, string? reason)
+    private void AfterPurchaseSaved(string productId, string reason)
+    {
+        AfterPurchaseShown(productId);
+        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+    }
+
+    private void AfterPurchaseShown(string productId)
     {
         var alive = Object.IsAlive(this);
         if (alive)
@@ -134,10 +140,6 @@ public class MiniShopOperator : MonoBase
         if (alive)
         {
             RefreshCurrenyUi(true);
-        }
-        if (reason is not null)
-        {
-            DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
         }
     }
 }

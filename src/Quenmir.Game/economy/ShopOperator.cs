@@ -144,13 +144,19 @@ public class ShopOperator : MonoBase
     }
 
     /// <summary>
-    /// A real-money purchase: the purchase manager has already granted the verified product, saved it as the
-    /// grant of its order and reported it, so the shop only shows it. Granting or saving it here again would give
-    /// the player the product twice.
+    /// A real-money purchase the store has verified. The purchase manager has already granted it, saved the record
+    /// with "InAppPurchase" and reported it, so the shop only redraws and shows what was bought; granting it here
+    /// again would give the player the product twice.
     /// </summary>
-    public void OnInAppPurchaseComplite(string productId) => AfterPurchaseSaved(productId, null);
+    public void OnInAppPurchaseComplite(string productId) => AfterPurchaseShown(productId);
 
-    private void AfterPurchaseSaved(string productId, string? reason)
+    private void AfterPurchaseSaved(string productId, string reason)
+    {
+        AfterPurchaseShown(productId);
+        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+    }
+
+    private void AfterPurchaseShown(string productId)
     {
         if (Object.IsAlive(this))
         {
@@ -158,9 +164,5 @@ public class ShopOperator : MonoBase
         }
         PopupManager.getInstance?.OpenGetItemSuccessPopup(productId);
         _onBuyItemComplite?.Invoke();
-        if (reason is not null)
-        {
-            DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
-        }
     }
 }

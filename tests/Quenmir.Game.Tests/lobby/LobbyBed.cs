@@ -3,6 +3,7 @@ using Quenmir.Engine;
 using Quenmir.Services;
 using Quenmir.Services.Analytics;
 using Quenmir.Services.Backend;
+using Quenmir.Services.Offers;
 using Quenmir.TestKit;
 using Vyr.GeneralCode;
 using Quenmir.Game.Tests.shell;
@@ -19,7 +20,9 @@ internal sealed class LobbyBed : IDisposable
 {
     /// <param name="dataFolder">The player's folder, kept after the bed (the caller deletes it); a new one that goes with the bed without it.</param>
     /// <param name="returning">The game's next start on <paramref name="dataFolder"/>: the kept token signs in, no new guest, no first day to settle.</param>
-    public LobbyBed(int language = SystemLanguage.English, DateTime? serverNow = null, bool settleFirstDay = true, string? dataFolder = null, bool returning = false)
+    /// <param name="withOffers">Serves the shipped seed offers; without it the offer service has none, so the offer badge stays off.</param>
+    public LobbyBed(int language = SystemLanguage.English, DateTime? serverNow = null, bool settleFirstDay = true, string? dataFolder = null, bool returning = false,
+        bool withOffers = false)
     {
         signIn = new SignInSceneBed(language, dataFolder, beforeStart: backend =>
         {
@@ -27,6 +30,10 @@ internal sealed class LobbyBed : IDisposable
             AdmobManager.getInstance!.mobileAds = ads;
             playerAnalytics = new LocalPlayerAnalytics(Path.Combine(Application.persistentDataPath, "analytics", LocalPlayerAnalytics.FileName));
             TentoPlayManager.getInstance!.getStashEvent = playerAnalytics;
+            var seed = withOffers ? ShippedOfferSeed : Path.Combine(Application.persistentDataPath, "no-offers");
+            Directory.CreateDirectory(seed);
+            offers = new LocalPersonalizedOffers(seed, ShippedBucket, Application.persistentDataPath);
+            OfferServices.current = offers;
         });
         if (serverNow is { } at)
         {
@@ -61,6 +68,13 @@ internal sealed class LobbyBed : IDisposable
     public LocalMobileAds ads { get; private set; } = null!;
 
     public LocalPlayerAnalytics playerAnalytics { get; private set; } = null!;
+
+    /// <summary>The offer service of the run (the shipped seed offers with <c>withOffers</c>, none otherwise).</summary>
+    public LocalPersonalizedOffers offers { get; private set; } = null!;
+
+    public static string ShippedOfferSeed => Path.Combine(AppContext.BaseDirectory, "ServerContent", "backend-seed", LocalPersonalizedOffers.SeedFolderName);
+
+    public static string ShippedBucket => Path.Combine(AppContext.BaseDirectory, "ServerContent", "bucket");
 
     /// <summary>The statuses of the watch-advertisement events of <paramref name="adKey"/>, in order.</summary>
     public List<AdStatus> WatchAdStatuses(string adKey)

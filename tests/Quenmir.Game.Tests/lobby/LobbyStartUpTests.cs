@@ -43,7 +43,7 @@ public sealed class LobbyStartUpTests
         var group = bed.menu.menuButtonGroup!;
         Assert.Equal(12, group._buttonGroup.Count);
         Assert.Equal(4, group._newIconGroup.Count);
-        bool[] usable = [true, true, true, true, true, true, true, false, true, true, true, true]; // every slot but the offers (7) has its window
+        bool[] usable = [true, true, true, true, true, true, true, true, true, true, true, true]; // every slot has its window, the offers (7) too
         Assert.Equal(usable, group._buttonGroup.Select(b => b.interactable));
         Assert.Equal("Episode 1: New Term, New Faces", group._tmpTexts[LobbySceneManager.PlayLabel].text);
         Assert.NotNull(bed.menu.rechargeButton);

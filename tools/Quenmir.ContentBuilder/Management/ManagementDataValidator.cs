@@ -41,14 +41,17 @@ public static class ManagementDataValidator
     private static readonly string[] resetTypes = ["", "Day", "Month"];
     private static readonly string[] questTypes = ["로그인", "광고시청", "선택지", "클리어"];
 
-    /// <summary>Validates content/backend; does nothing when the content has no public records.</summary>
-    public static void Validate(string contentRoot, ContentManifest manifest)
+    /// <summary>
+    /// Validates content/backend; does nothing when the content has no public records. Gives the picture recipes
+    /// the seed offers show, which the build renders into the bucket.
+    /// </summary>
+    public static IReadOnlyList<string> Validate(string contentRoot, ContentManifest manifest)
     {
         var backend = Path.Combine(contentRoot, BackendFolder);
         var publicFolder = Path.Combine(backend, "public");
         if (!Directory.Exists(publicFolder))
         {
-            return;
+            return [];
         }
         var sheets = new SheetKeys(contentRoot, manifest);
         var items = ValidateItems(Load(contentRoot, $"{BackendFolder}/public/{ItemsKey}.json"), sheets);
@@ -88,6 +91,7 @@ public static class ManagementDataValidator
             : $"'{id}' is not a product of {ItemsKey}");
         sheets.CheckProducts("shop_item_ui_datas", id => items.ContainsKey(id) ? null : $"'{id}' is not a product of {ItemsKey}");
         sheets.CheckProducts("inventory_item_ui_datas", id => items.ContainsKey(id) ? null : $"'{id}' is not a product of {ItemsKey}");
+        return OfferSeedValidator.Validate(contentRoot, manifest, items.Keys.ToHashSet(StringComparer.Ordinal));
     }
 
     private static JsonNode Load(string contentRoot, string relative)

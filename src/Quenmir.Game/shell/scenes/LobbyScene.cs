@@ -28,6 +28,7 @@ public static class LobbyScene
         EndingChoiceTemplates.Register();
         StoryTemplates.Register();
         LobbyAlbumTemplates.Register();
+        OfferTemplates.Register();
         SceneLoader.Register(SceneManager.LobbySceneName, _ => Build());
     }
 
@@ -110,7 +111,10 @@ public static class LobbyScene
         missions._windowController = MissionTemplates.BuildWindow(windows.transform);
         missions._lobbyMenuOperator = menu;
         manager._missionOperator = missions;
-        manager._specialOfferOperator = operators.AddComponent<SpecialOfferOperator>();
+        var offers = operators.AddComponent<SpecialOfferOperator>();
+        offers._windowController = OfferTemplates.BuildWindow(windows.transform);
+        offers._offerControllerObject = OfferTemplates.BuildControllerObject(root);
+        manager._specialOfferOperator = offers;
         var album = operators.AddComponent<AlbumOperator>();
         album._windowController = LobbyAlbumTemplates.BuildAlbumWindow(windows.transform);
         (album._eventCgFullScreenPanelController, album._eventCgFullScreenImage) = LobbyAlbumTemplates.BuildFullScreenView(windows.transform, album);
