@@ -239,6 +239,47 @@ public static class UiKit
         return label;
     }
 
+    // Lists.
+
+    /// <summary>
+    /// A vertical scrolling list in a well, stretched over <paramref name="parent"/> within the given offsets from its
+    /// edges; its rows are made from <paramref name="rowName"/>'s builder when one is given.
+    /// </summary>
+    public static InfiniteScroll ScrollingList(string name, Transform parent, Vector2 offsetMin, Vector2 offsetMax, RectOffset padding,
+        float spacing = 0f, string? rowName = null, Action<GameObject>? buildRow = null)
+    {
+        var view = Stretch(name, parent);
+        view.offsetMin = offsetMin;
+        view.offsetMax = offsetMax;
+        Image(view, well, raycast: true);
+        view.gameObject.AddComponent<Mask>();
+        var content = GameObject.CreateUI("Content", view).rectTransform!;
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        var list = view.gameObject.AddComponent<InfiniteScroll>();
+        list.spacing = spacing;
+        list.padding = padding;
+        if (rowName != null && buildRow != null)
+        {
+            list.rowTemplate = new GameObjectTemplate(rowName, buildRow);
+        }
+        return list;
+    }
+
+    /// <summary>The pink title plate at the top of a list window, with its title from a localized table on one line.</summary>
+    public static TextLabel TitlePlate(Transform parent, string tableName, string key)
+    {
+        var plate = Picture("TitlePlate", parent, pinkPill, sliced: true);
+        plate.raycastTarget = false;
+        Place(plate, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(520f, 112f));
+        var title = Stretch(Label("Title", plate.transform, "", TitleSize, White), 18f);
+        title.bold = true;
+        title.enableWordWrapping = false;
+        title.ShrinkToFit(36f);
+        return Localize(title, tableName, key);
+    }
+
     // Buttons.
 
     /// <summary>A scene's pill button with a centred label: pink with white text for the main action, soft lilac otherwise.</summary>

@@ -40,29 +40,9 @@ public static class MissionTemplates
     /// <summary>The title plate and the scrolling well under it, shared by the lobby's list windows.</summary>
     internal static InfiniteScroll ListWell(Transform root, string titleKey, string rowName, Action<GameObject> buildRow, float bottom)
     {
-        var plate = UiKit.Picture("TitlePlate", root, UiKit.pinkPill, sliced: true);
-        plate.raycastTarget = false;
-        UiKit.Place(plate, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(520f, 112f));
-        var title = UiKit.Stretch(UiKit.Label("Title", plate.transform, "", UiPalette.TitleSize, UiPalette.White), 18f);
-        title.bold = true;
-        title.enableWordWrapping = false;
-        title.ShrinkToFit(36f);
-        UiKit.Localize(title, ConstDataManager.ButtonTextTableName, titleKey);
-
-        var view = UiKit.Stretch("List", root);
-        view.offsetMin = new Vector2(44f, bottom);
-        view.offsetMax = new Vector2(-44f, -176f);
-        UiKit.Image(view, UiKit.well, raycast: true);
-        view.gameObject.AddComponent<Mask>();
-        var content = GameObject.CreateUI("Content", view).rectTransform!;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = view.gameObject.AddComponent<InfiniteScroll>();
-        list.spacing = 18f;
-        list.padding = new RectOffset(16f, 16f, 20f, 20f);
-        list.rowTemplate = new GameObjectTemplate(rowName, buildRow);
-        return list;
+        UiKit.TitlePlate(root, ConstDataManager.ButtonTextTableName, titleKey);
+        return UiKit.ScrollingList("List", root, new Vector2(44f, bottom), new Vector2(-44f, -176f),
+            new RectOffset(16f, 16f, 20f, 20f), spacing: 18f, rowName, buildRow);
     }
 
     private static void BuildRow(GameObject root)

@@ -298,21 +298,8 @@ public static class PlayerInfoTemplates
     }
 
     /// <summary>A scrolling list filling the card between <paramref name="bottom"/> and <paramref name="top"/> (from the edges).</summary>
-    private static InfiniteScroll List(Transform parent, string name, float bottom, float top)
-    {
-        var view = UiKit.Stretch(name, parent);
-        view.offsetMin = new Vector2(50f, bottom);
-        view.offsetMax = new Vector2(-50f, -top);
-        UiKit.Image(view, UiKit.well, raycast: true);
-        view.gameObject.AddComponent<Mask>();
-        var content = GameObject.CreateUI("Content", view).rectTransform!;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = view.gameObject.AddComponent<InfiniteScroll>();
-        list.padding = new RectOffset(30f, 30f, 30f, 30f);
-        return list;
-    }
+    private static InfiniteScroll List(Transform parent, string name, float bottom, float top) =>
+        UiKit.ScrollingList(name, parent, new Vector2(50f, bottom), new Vector2(-50f, -top), new RectOffset(30f, 30f, 30f, 30f));
 
     /// <summary>The bubble of an empty list: the heart mascot beside a speech bubble, in the middle of the list.</summary>
     private static SdDialogueController Bubble(Transform parent)

@@ -74,18 +74,19 @@ public static class PopupTemplates
 
     /// <summary>
     /// A window: a full-screen object holding the dark outside area and the card that scales, with the contents
-    /// made from <paramref name="contentsTemplate"/> inside the card. Inactive until opened.
+    /// made from <paramref name="contentsTemplate"/> inside the card, <paramref name="cardOffset"/> from the
+    /// middle. Inactive until opened.
     /// </summary>
-    internal static WindowController BuildWindow(Transform parent, string name, Vector2 cardSize, string contentsTemplate)
+    internal static WindowController BuildWindow(Transform parent, string name, Vector2 cardSize, string contentsTemplate, Vector2 cardOffset = default)
     {
         var window = UiKit.Stretch(name, parent);
         window.gameObject.SetActive(false);
         var controller = window.gameObject.AddComponent<WindowController>();
-        FillWindow(controller, cardSize, contentsTemplate);
+        FillWindow(controller, cardSize, contentsTemplate, cardOffset);
         return controller;
     }
 
-    private static void FillWindow(WindowController controller, Vector2 cardSize, string contentsTemplate)
+    private static void FillWindow(WindowController controller, Vector2 cardSize, string contentsTemplate, Vector2 cardOffset = default)
     {
         var window = controller.gameObject.rectTransform!;
         var outside = UiKit.Stretch("OutsideArea", window);
@@ -94,7 +95,7 @@ public static class PopupTemplates
         outsideButton.transition = SelectableTransition.None;
         outside.gameObject.SetActive(false);
 
-        var card = UiKit.Rect("WindowImage", window, Vector2.Zero, cardSize);
+        var card = UiKit.Rect("WindowImage", window, cardOffset, cardSize);
         UiKit.Image(card, UiKit.card, raycast: true);
         card.localScale = new Vector3(0f, 0f, 1f);
 
@@ -364,20 +365,8 @@ public static class PopupTemplates
         root.rectTransform!.Stretch();
         var contents = root.AddComponent<AppRecommendContents>();
         Ribbon(root.transform);
-        var view = UiKit.Stretch("List", root.transform);
-        view.offsetMin = new Vector2(50f, 60f);
-        view.offsetMax = new Vector2(-50f, -100f);
-        UiKit.Image(view, UiKit.well, raycast: true);
-        view.gameObject.AddComponent<Mask>();
-        var content = GameObject.CreateUI("Content", view).rectTransform!;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = view.gameObject.AddComponent<InfiniteScroll>();
-        list.spacing = 24f;
-        list.padding = new RectOffset(20f, 20f, 20f, 20f);
-        list.rowTemplate = new GameObjectTemplate("AppRecommendRow", BuildAppRecommendRow);
-        contents._infiniteScroll = list;
+        contents._infiniteScroll = UiKit.ScrollingList("List", root.transform, new Vector2(50f, 60f), new Vector2(-50f, -100f),
+            new RectOffset(20f, 20f, 20f, 20f), spacing: 24f, "AppRecommendRow", BuildAppRecommendRow);
     }
 
     private static void BuildAppRecommendRow(GameObject root)

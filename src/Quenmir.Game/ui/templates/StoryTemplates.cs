@@ -43,20 +43,8 @@ public static class StoryTemplates
         title.ShrinkToFit(40f);
         UiKit.Localize(title, ConstDataManager.PopupLabelTableName, TitleKey);
 
-        var view = UiKit.Stretch("List", root.transform);
-        view.offsetMin = new Vector2(50f, 60f);
-        view.offsetMax = new Vector2(-50f, -240f);
-        UiKit.Image(view, UiKit.well, raycast: true);
-        view.gameObject.AddComponent<Mask>();
-        var content = GameObject.CreateUI("Content", view).rectTransform!;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = view.gameObject.AddComponent<InfiniteScroll>();
-        list.spacing = 12f;
-        list.padding = new RectOffset(20f, 20f, 24f, 24f);
-        list.rowTemplate = new GameObjectTemplate("StoryRow", BuildRow);
-        contents._verticalScrollList = list;
+        contents._verticalScrollList = UiKit.ScrollingList("List", root.transform, new Vector2(50f, 60f), new Vector2(-50f, -240f),
+            new RectOffset(20f, 20f, 24f, 24f), spacing: 12f, "StoryRow", BuildRow);
     }
 
     private static void BuildRow(GameObject root)
