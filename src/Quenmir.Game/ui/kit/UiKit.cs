@@ -280,6 +280,30 @@ public static class UiKit
         return Localize(title, tableName, key);
     }
 
+    /// <summary>
+    /// A read-only gauge on <paramref name="rt"/>: the track drawn with <paramref name="trackSprite"/>, a pink fill
+    /// <paramref name="inset"/> inside it, from 0 to <paramref name="max"/> and empty. The player reads it, never drags it.
+    /// </summary>
+    public static Slider Gauge(RectTransform rt, Sprite trackSprite, float max = 1f, float inset = 0f)
+    {
+        Image(rt, trackSprite);
+        var fillArea = Stretch("FillArea", rt);
+        if (inset != 0f)
+        {
+            fillArea.offsetMin = new Vector2(inset, inset);
+            fillArea.offsetMax = new Vector2(-inset, -inset);
+        }
+        var fill = Stretch("Fill", fillArea);
+        Image(fill, pinkPill);
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.fillRect = fill;
+        slider.minValue = 0f;
+        slider.maxValue = max;
+        slider.SetValueWithoutNotify(0f);
+        return slider;
+    }
+
     // Buttons.
 
     /// <summary>A scene's pill button with a centred label: pink with white text for the main action, soft lilac otherwise.</summary>

@@ -82,16 +82,7 @@ public static class MissionTemplates
         // progress: a pink fill on a well track, the count written over it
         var bar = UiKit.Rect("Progress", rt, Vector2.Zero, new Vector2(460f, 40f));
         UiKit.Place(bar, new Vector2(0f, 0f), new Vector2(195f + 230f, 44f), new Vector2(460f, 40f));
-        UiKit.Image(bar, UiKit.well);
-        var fillArea = UiKit.Stretch("FillArea", bar);
-        var fill = UiKit.Stretch("Fill", fillArea);
-        UiKit.Image(fill, UiKit.pinkPill);
-        var slider = bar.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
-        slider.interactable = false;
-        slider.SetValueWithoutNotify(0f);
+        var slider = UiKit.Gauge(bar, UiKit.well);
         var count = UiKit.Stretch(UiKit.Label("Count", bar, "", 28f, UiPalette.Ink), 2f);
         count.bold = true;
         count.enableWordWrapping = false;

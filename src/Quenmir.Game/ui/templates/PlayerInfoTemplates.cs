@@ -328,18 +328,9 @@ public static class PlayerInfoTemplates
     {
         var rt = UiKit.Rect("Gauge", parent, topLeft, new Vector2(400f, 40f));
         Corner(rt);
-        UiKit.Image(rt, UiKit.track);
-        var fillArea = UiKit.Stretch("FillArea", rt);
-        var fill = UiKit.Stretch("Fill", fillArea);
-        UiKit.Image(fill, UiKit.pinkPill);
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.interactable = false;
+        var slider = UiKit.Gauge(rt, UiKit.track, LovePointSliderMax);
         slider.transition = SelectableTransition.None;
-        slider.fillRect = fill;
-        slider.minValue = 0f;
-        slider.maxValue = LovePointSliderMax;
         slider.wholeNumbers = true;
-        slider.value = 0f;
         return slider;
     }
 
