@@ -34,9 +34,7 @@ public static class ScriptLogTemplates
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<ScriptLogContents>();
+        var contents = PopupTemplates.ContentsRoot<ScriptLogContents>(root);
 
         UiKit.TitlePlate(root.transform, ConstDataManager.BuiltInButtonTextTableName, TitleKey);
         var list = UiKit.ScrollingList("List", root.transform, new Vector2(44f, 48f), new Vector2(-44f, -176f),

@@ -31,9 +31,7 @@ public static class MissionTemplates
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<MissionContents>();
+        var contents = PopupTemplates.ContentsRoot<MissionContents>(root);
         contents._verticalScrollList = ListWell(root.transform, TitleKey, "MissionRow", BuildRow, 48f);
     }
 

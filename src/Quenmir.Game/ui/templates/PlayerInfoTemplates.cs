@@ -57,7 +57,7 @@ public static class PlayerInfoTemplates
 
     private static void BuildInventoryContents(GameObject root)
     {
-        var contents = Root<InventoryContents>(root);
+        var contents = PopupTemplates.ContentsRoot<InventoryContents>(root, ribbon: true);
         Title(root.transform, ConstDataManager.ButtonTextTableName, "lobby_menu_inventory");
         var list = List(root.transform, "InventoryList", 60f, 230f);
         list.spacing = 22f;
@@ -107,7 +107,7 @@ public static class PlayerInfoTemplates
 
     private static void BuildUserInfoContents(GameObject root)
     {
-        var contents = Root<UserInfoContents>(root);
+        var contents = PopupTemplates.ContentsRoot<UserInfoContents>(root, ribbon: true);
         Title(root.transform, ConstDataManager.ButtonTextTableName, "lobby_menu_profile");
 
         // The nickname plate: its label, the name and the name-change button.
@@ -184,7 +184,7 @@ public static class PlayerInfoTemplates
 
     private static void BuildAccountInfoContents(GameObject root)
     {
-        var contents = Root<AccountInfoContents>(root);
+        var contents = PopupTemplates.ContentsRoot<AccountInfoContents>(root, ribbon: true);
         Title(root.transform, ConstDataManager.ButtonTextTableName, "account_button");
 
         (contents._uidTmpText, contents._uidCopyTmpText) = CopyField(root.transform, contents, "Uid", UserIdLabelKey, -300f, AccountInfoContents.UidKey);
@@ -247,7 +247,7 @@ public static class PlayerInfoTemplates
 
     private static void BuildTermsContents(GameObject root)
     {
-        var contents = Root<TextContents>(root);
+        var contents = PopupTemplates.ContentsRoot<TextContents>(root, ribbon: true);
         Title(root.transform, ConstDataManager.ButtonTextTableName, "terms_of_service_button");
         var list = List(root.transform, "TermsList", 60f, 230f);
         list.variableSize = true;
@@ -278,15 +278,6 @@ public static class PlayerInfoTemplates
     }
 
     // ---- shared pieces ----------------------------------------------------------------------------------------
-
-    private static T Root<T>(GameObject root) where T : Component, new()
-    {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<T>();
-        PopupTemplates.Ribbon(root.transform);
-        return contents;
-    }
 
     private static void Title(Transform parent, string table, string key)
     {

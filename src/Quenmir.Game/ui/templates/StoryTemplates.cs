@@ -31,17 +31,9 @@ public static class StoryTemplates
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<StoryContents>();
-        PopupTemplates.Ribbon(root.transform);
+        var contents = PopupTemplates.ContentsRoot<StoryContents>(root, ribbon: true);
 
-        var titleRect = UiKit.Rect("Title", root.transform, new Vector2(0f, -150f), new Vector2(720f, 100f));
-        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 1f);
-        var title = UiKit.Label(titleRect, "", UiPalette.TitleSize + 8f, UiPalette.Ink, bold: true);
-        title.enableWordWrapping = false;
-        title.ShrinkToFit(40f);
-        UiKit.Localize(title, ConstDataManager.PopupLabelTableName, TitleKey);
+        PopupTemplates.WindowTitle(root.transform, ConstDataManager.PopupLabelTableName, TitleKey, width: 720f);
 
         contents._verticalScrollList = UiKit.ScrollingList("List", root.transform, new Vector2(50f, 60f), new Vector2(-50f, -240f),
             new RectOffset(20f, 20f, 24f, 24f), spacing: 12f, "StoryRow", BuildRow);
