@@ -57,6 +57,24 @@ public sealed class GameKeyListTests
         Assert.Equal(ConstDataManager.CommonConstDatasPackage, ConstSheetRules.ConstPackage);
     }
 
+    /// <summary>
+    /// The built-in tables are read only by the keys the game names, so a row beyond those is a text no player can
+    /// ever see (left behind when a screen went away) and should go with it.
+    /// </summary>
+    [Theory]
+    [InlineData(ConstDataManager.BuiltInMessageTableName)]
+    [InlineData(ConstDataManager.BuiltInButtonTextTableName)]
+    public void A_built_in_table_holds_only_the_keys_the_game_names(string table)
+    {
+        var rows = File.ReadAllLines(Path.Combine(ContentFolder.repositoryContent, "resources", table + ".csv"))
+            .Skip(1)
+            .Where(l => l.Length > 0)
+            .Select(l => l[..l.IndexOf(';', StringComparison.Ordinal)])
+            .ToList();
+        Assert.Empty(rows.Except(gameKeys[table], StringComparer.Ordinal));
+        Assert.Equal(rows.Count, rows.Distinct(StringComparer.Ordinal).Count());
+    }
+
     public static TheoryData<string, string> LastKeyOfEachTable()
     {
         var data = new TheoryData<string, string>();

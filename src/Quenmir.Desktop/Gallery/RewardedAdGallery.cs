@@ -42,16 +42,8 @@ public static class RewardedAdGallery
     private static void Build(Scene scene)
     {
         SampleContent.EnsurePackagesOpen();
-        var canvas = GameObject.CreateUI("Gallery").AddComponent<Canvas>();
-        canvas.gameObject.AddComponent<SampleQuitKey>();
+        var canvas = GalleryPage.Create("보상형 광고 · Rewarded ads");
         var root = canvas.transform;
-        var backdrop = Picture("Backdrop", root, UiKit.backdrop);
-        backdrop.rectTransform.Stretch();
-        backdrop.raycastTarget = false;
-
-        var title = Label("Title", root, "보상형 광고 · Rewarded ads", UiPalette.TitleSize, UiPalette.Ink);
-        title.bold = true;
-        Place(title.rectTransform, 40, 34, 1000, 90);
 
         var admob = AdmobManager.getInstance!;
         var testAds = false;

@@ -24,16 +24,8 @@ public static class StorePurchaseGallery
     private static void Build(Scene scene)
     {
         SampleContent.EnsurePackagesOpen();
-        var canvas = GameObject.CreateUI("Gallery").AddComponent<Canvas>();
-        canvas.gameObject.AddComponent<SampleQuitKey>();
+        var canvas = GalleryPage.Create("상점 결제 창 · Store purchase window");
         var root = canvas.transform;
-        var backdrop = Picture("Backdrop", root, UiKit.backdrop);
-        backdrop.rectTransform.Stretch();
-        backdrop.raycastTarget = false;
-
-        var title = Label("Title", root, "상점 결제 창 · Store purchase window", UiPalette.TitleSize, UiPalette.Ink);
-        title.bold = true;
-        Place(title.rectTransform, 40, 34, 1000, 90);
 
         IReadOnlyList<StoreProduct> products;
         try

@@ -58,16 +58,8 @@ public static class WidgetGallery
         GalleryArt.Forget();
         var stage = GalleryStage.Build();
 
-        var canvas = GameObject.CreateUI("Gallery").AddComponent<Canvas>();
-        canvas.gameObject.AddComponent<SampleQuitKey>();
+        var canvas = GalleryPage.Create("위젯 갤러리 · Widget Gallery");
         var root = canvas.transform;
-        var backdrop = Picture("Backdrop", root, UiKit.backdrop);
-        backdrop.rectTransform.Stretch();
-        backdrop.raycastTarget = false;
-
-        var title = Label("Title", root, "위젯 갤러리 · Widget Gallery", UiPalette.TitleSize, UiPalette.Ink);
-        title.bold = true;
-        Place(title.rectTransform, 40, 34, 1000, 90);
 
         BuildStage(root, stage);
         var status = Label("Status", root, "마지막 입력 · Last: —", UiPalette.SmallSize, UiPalette.Lilac);

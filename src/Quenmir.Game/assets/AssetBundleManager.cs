@@ -1,3 +1,4 @@
+using System.Collections;
 using Quenmir.Engine;
 
 namespace Vyr.GeneralCode;
@@ -197,6 +198,27 @@ public class AssetBundleManager : MonoSingleton<AssetBundleManager>
                 AddCachedTemplate(assetName!, instance);
                 handle.Complete(instance);
             });
+
+    /// <summary>
+    /// Waits, as a step of a routine, for an instance handle to complete. <paramref name="arrived"/> is handed the
+    /// instance (nothing when the template could not be made) the moment the handle completes; the routine goes
+    /// on at its next step after that, so code after the wait sees what <paramref name="arrived"/> stored.
+    /// </summary>
+    public static IEnumerator WaitForTemplateInstance(ResultHandle<Object?> handle, Action<GameObject?> arrived)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        ArgumentNullException.ThrowIfNull(arrived);
+        var done = false;
+        handle.OnComplete(o =>
+        {
+            arrived(o as GameObject);
+            done = true;
+        });
+        while (!done)
+        {
+            yield return null;
+        }
+    }
 
     /// <summary>The text asset loaded now (never cached: every call loads again); nothing for an empty name, an unknown package or a missing asset.</summary>
     public TextAsset? LoadTextAsset(string? assetName, string? assetBundleName)

@@ -110,10 +110,8 @@ internal static class ConstTableKeys
     [
         "ask_application_quit", "ask_build_update_android", "ask_resource_download", "network_connect_fail",
         "resource_downloading", "resource_loading", "select_language_popup", "version_checking", "local_patch_data_missing",
-        // the title card, the loading line and the scenes that stand in for those still to come
-        "game_title", "game_subtitle", "studio_name", "scene_loading",
-        "scene_patch_title", "scene_patch_description", "scene_developer_title", "scene_developer_description",
-        "scene_lobby_title", "scene_lobby_description",
+        // the title card, the loading line and the developer scene's title
+        "game_title", "game_subtitle", "studio_name", "scene_loading", "scene_developer_title",
         // the story scene's own notice of a broken script
         "story_script_error",
         // the developer scene's captions, choices, field hints and messages
@@ -125,13 +123,11 @@ internal static class ConstTableKeys
         "developer_sheet_separator_in_cell", "developer_sheet_write_failed",
     ];
 
-    /// <summary>The captions of every common popup, then the buttons of the stand-in scenes.</summary>
+    /// <summary>The captions of every common popup, then the developer scene's normal start.</summary>
     public static readonly IReadOnlyList<string> BuiltInButtonTextKeys =
     [
         "ok_button", "cancle_button", "yes_button", "no_button",
-        "scene_continue_sign_in", "scene_start_normally", "scene_play_chapter_1_directly",
-        "scene_play_chapter_1", "scene_play_chapter_2", "scene_play_chapter_4", "scene_options", "scene_link_google", "scene_sign_out",
-        "scene_restart",
+        "scene_start_normally",
         // the story scene's automatic-mode toggle and its menu bar's captions, in button order
         "story_auto_mode", "story_menu_options", "story_menu_hide", "story_menu_backlog", "story_menu_lobby",
         // the title of the story's backlog window

@@ -44,18 +44,9 @@ public class CurrencyOperator : MonoBase
             yield return null;
             yield break;
         }
-        Object? made = null;
-        var arrived = false;
-        handle.OnComplete(o =>
-        {
-            made = o;
-            arrived = true;
-        });
-        while (!arrived)
-        {
-            yield return null;
-        }
-        if (made is GameObject instance)
+        GameObject? made = null;
+        yield return AssetBundleManager.WaitForTemplateInstance(handle, o => made = o);
+        if (made is { } instance)
         {
             OnCurrencyBarLoaded(instance);
         }

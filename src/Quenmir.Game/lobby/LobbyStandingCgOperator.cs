@@ -61,16 +61,7 @@ public class LobbyStandingCgOperator : MonoBase
             yield return null;
             yield break;
         }
-        var arrived = false;
-        handle.OnComplete(made =>
-        {
-            OnNormalDialogueCreated(made as GameObject);
-            arrived = true;
-        });
-        while (!arrived)
-        {
-            yield return null;
-        }
+        yield return AssetBundleManager.WaitForTemplateInstance(handle, OnNormalDialogueCreated);
     }
 
     public void OnNormalDialogueCreated(GameObject? instance)

@@ -122,16 +122,7 @@ public class DialogueOperator : MonoBase
         GameObject? result = null;
         if (handle != null)
         {
-            var arrived = false;
-            handle.OnComplete(o =>
-            {
-                result = o as GameObject;
-                arrived = true;
-            });
-            while (!arrived)
-            {
-                yield return null;
-            }
+            yield return AssetBundleManager.WaitForTemplateInstance(handle, o => result = o);
         }
         if (result == null)
         {

@@ -41,19 +41,12 @@ public static class EndingChoiceTemplates
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<EndingChoiceContents>();
+        var contents = PopupTemplates.ContentsRoot<EndingChoiceContents>(root);
 
         var heart = UiKit.Rect("Heart", root.transform, new Vector2(0f, -90f), new Vector2(160f, 110f));
         heart.anchorMin = heart.anchorMax = new Vector2(0.5f, 1f);
         UiKit.Label(heart, "\u2665", 96f, UiPalette.Blush).enableWordWrapping = false;
-        var titleRect = UiKit.Rect("Title", root.transform, new Vector2(0f, -190f), new Vector2(760f, 100f));
-        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 1f);
-        var title = UiKit.Label(titleRect, "", UiPalette.TitleSize + 8f, UiPalette.Ink, bold: true);
-        title.enableWordWrapping = false;
-        title.ShrinkToFit(40f);
-        UiKit.Localize(title, ConstDataManager.PopupLabelTableName, TitleKey);
+        PopupTemplates.WindowTitle(root.transform, ConstDataManager.PopupLabelTableName, TitleKey, top: -190f);
 
         var enabled = UiKit.Stretch("EnableButtons", root.transform).gameObject.AddComponent<MenuButtonGroupController>();
         var disabled = UiKit.Stretch("DisableButtons", root.transform).gameObject.AddComponent<MenuButtonGroupController>();

@@ -26,56 +26,20 @@ public static class ScriptLogTemplates
     /// <summary>The window, inactive until opened, filling <paramref name="parent"/>.</summary>
     public static WindowController BuildWindow(Transform parent)
     {
-        var root = UiKit.Stretch("ScriptLogWindow", parent);
-        root.gameObject.SetActive(false);
-        var controller = root.gameObject.AddComponent<WindowController>();
-
-        var outside = UiKit.Stretch("OutsideArea", root);
-        var dark = UiKit.Image(outside, null, UiPalette.Dim, raycast: true);
-        var outsideButton = outside.gameObject.AddComponent<Button>();
-        outsideButton.transition = SelectableTransition.None;
-        outsideButton.onClick.AddPersistentListener(() => controller.Close(PanelController.DefaultDuration));
-        outside.gameObject.SetActive(false);
-
-        var card = UiKit.Rect("WindowImage", root, new Vector2(0f, -20f), CardSize);
-        UiKit.Image(card, UiKit.card, raycast: true);
-        card.localScale = new Vector3(0f, 0f, 1f);
-
-        controller._outsideAreaBlackImage = dark;
-        controller._panelTransform = card;
-        controller._contentsAssetReference = new AssetReference(ContentsTemplate);
-        controller._closeButton = UiKit.CloseButton(card);
+        var controller = PopupTemplates.BuildWindow(parent, "ScriptLogWindow", CardSize, ContentsTemplate, cardOffset: new Vector2(0f, -20f));
+        controller.getOutsideArea?.onClick.AddPersistentListener(() => controller.Close(PanelController.DefaultDuration));
+        controller._closeButton = UiKit.CloseButton(controller.getWindowImageTransform);
         return controller;
     }
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<ScriptLogContents>();
+        var contents = PopupTemplates.ContentsRoot<ScriptLogContents>(root);
 
-        var plate = UiKit.Picture("TitlePlate", root.transform, UiKit.pinkPill, sliced: true);
-        plate.raycastTarget = false;
-        UiKit.Place(plate, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(520f, 112f));
-        var title = UiKit.Stretch(UiKit.Label("Title", plate.transform, "", UiPalette.TitleSize, UiPalette.White), 18f);
-        title.bold = true;
-        title.ShrinkToFit(36f);
-        UiKit.Localize(title, ConstDataManager.BuiltInButtonTextTableName, TitleKey);
-
-        var view = UiKit.Stretch("List", root.transform);
-        view.offsetMin = new Vector2(44f, 48f);
-        view.offsetMax = new Vector2(-44f, -176f);
-        UiKit.Image(view, UiKit.well, raycast: true);
-        view.gameObject.AddComponent<Mask>();
-        var content = GameObject.CreateUI("Content", view).rectTransform!;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = view.gameObject.AddComponent<InfiniteScroll>();
+        UiKit.TitlePlate(root.transform, ConstDataManager.BuiltInButtonTextTableName, TitleKey);
+        var list = UiKit.ScrollingList("List", root.transform, new Vector2(44f, 48f), new Vector2(-44f, -176f),
+            new RectOffset(18f, 18f, 20f, 20f), spacing: 16f, "ScriptLogRow", BuildRow);
         list.variableSize = true;
-        list.spacing = 16f;
-        list.padding = new RectOffset(18f, 18f, 20f, 20f);
-        list.rowTemplate = new GameObjectTemplate("ScriptLogRow", BuildRow);
         contents._verticalScrollList = list;
     }
 

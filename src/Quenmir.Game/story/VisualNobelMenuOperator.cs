@@ -109,16 +109,7 @@ public class VisualNobelMenuOperator : MonoBase
             yield break;
         }
         GameObject? result = null;
-        var arrived = false;
-        handle.OnComplete(o =>
-        {
-            result = o as GameObject;
-            arrived = true;
-        });
-        while (!arrived)
-        {
-            yield return null;
-        }
+        yield return AssetBundleManager.WaitForTemplateInstance(handle, o => result = o);
         if (result == null)
         {
             EngineLog.Error($"the menu template '{templateName}' did not come from '{PrefabsPackage}'; the story goes without it");

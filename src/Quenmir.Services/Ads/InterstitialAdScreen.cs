@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Quenmir.Engine;
-using Quenmir.Engine.Tweening;
 using Quenmir.Engine.UI;
 
 namespace Quenmir.Services;
@@ -59,11 +58,7 @@ public sealed class InterstitialAdScreen : Behaviour
     public static InterstitialAdScreen Show(InterstitialCreative creative, float closeDelaySeconds, Action? onClosed, bool isTestAd = false)
     {
         ArgumentNullException.ThrowIfNull(creative);
-        var root = GameObject.CreateUI("InterstitialAd");
-        root.SetActive(false);
-        Object.DontDestroyOnLoad(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = CanvasOrder.Advertisement;
+        var root = AdCard.CreateRoot("InterstitialAd");
         var screen = root.AddComponent<InterstitialAdScreen>();
         screen.creative = creative;
         screen.closeDelaySeconds = MathF.Max(0f, closeDelaySeconds);
@@ -76,63 +71,21 @@ public sealed class InterstitialAdScreen : Behaviour
 
     private void Build(RectTransform root)
     {
-        var dim = GameObject.CreateUI("Dim", root).AddComponent<Image>();
-        dim.rectTransform.Stretch();
-        dim.color = new Color(0.16f, 0.10f, 0.22f, 0.86f);
+        const float pictureHeight = 720f;
+        var card = AdCard.Build(root, creative, pictureHeight, isTestAd, out var badge);
+        badgeLabel = badge;
+        AdCard.Place(AdCard.Label("Rating", card, "\u2605\u2605\u2605\u2605\u2605  " + creative.rating + "  \u00b7  Free", 40f, AdCard.Mix(creative.ink, creative.hill, 0.4f)).rectTransform,
+            new Vector2(0.5f, 1f), new Vector2(0f, -CardInset - pictureHeight - 320f), new Vector2(CardSize.X - 140f, 60f));
+        AdCard.AddCallToAction(card, creative, "Sponsored \u00b7 test advertisement");
 
-        var cardObject = GameObject.CreateUI("Card", root);
-        var card = cardObject.rectTransform!;
-        card.sizeDelta = CardSize;
-        cardObject.AddComponent<CanvasGroup>().alpha = 0f;
-        var cardImage = cardObject.AddComponent<Image>();
-        cardImage.sprite = RoundedRectSprites.Create("ad_card", new RoundedRectSprites.Style(
-            top: new Color(1f, 0.99f, 1f), bottom: Mix(creative.skyBottom, Color.white, 0.55f), radius: 64f,
-            rim: Mix(creative.hill, Color.white, 0.35f), rimWidth: 5f, shadow: new Color(0.10f, 0.05f, 0.15f, 0.45f), shadowSize: 16f, shadowOffset: 6f));
-        cardImage.type = ImageType.Sliced;
-
-        const float inset = CardInset;
-        var pictureWidth = CardSize.X - 2f * inset;
-        var pictureHeight = 720f;
-        var picture = GameObject.CreateUI("Picture", card).AddComponent<Image>();
-        var texture = creative.RenderPicture((int)pictureWidth, (int)pictureHeight, 44f);
-        picture.sprite = new Sprite("ad_picture", texture);
-        picture.raycastTarget = false;
-        Place(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight / 2f), new Vector2(pictureWidth, pictureHeight));
-
-        badgeLabel = Badge(card, creative, isTestAd);
-
-        Place(Label("Title", card, creative.title, 88f, creative.ink).rectTransform,
-            new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight - 90f), new Vector2(CardSize.X - 100f, 120f));
-        var tagline = Label("Tagline", card, creative.tagline, 46f, Mix(creative.ink, Color.white, 0.2f));
-        tagline.enableWordWrapping = true;
-        Place(tagline.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight - 220f), new Vector2(CardSize.X - 140f, 130f));
-        Place(Label("Rating", card, "\u2605\u2605\u2605\u2605\u2605  " + creative.rating + "  \u00b7  Free", 40f, Mix(creative.ink, creative.hill, 0.4f)).rectTransform,
-            new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight - 320f), new Vector2(CardSize.X - 140f, 60f));
-
-        var cta = Pill("CallToAction", card, Mix(creative.hill, creative.ink, 0.15f), Mix(creative.hill, creative.ink, 0.35f), 60f);
-        Place(cta.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(600f, 124f));
-        cta.raycastTarget = false;
-        Label("Text", cta.transform, creative.callToAction, 56f, Color.white).rectTransform.Stretch();
-        Place(Label("Footer", card, "Sponsored \u00b7 test advertisement", 30f, Mix(creative.ink, Color.white, 0.45f)).rectTransform,
-            new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(CardSize.X - 100f, 44f));
-
-        closeImage = Pill("Close", card, new Color(1f, 1f, 1f, 0.95f), Mix(creative.ink, Color.white, 0.55f), 48f);
-        Place(closeImage.rectTransform, new Vector2(1f, 1f), new Vector2(-CloseButtonFromCorner.X, -CloseButtonFromCorner.Y), new Vector2(96f, 96f));
-        closeButton = closeImage.gameObject.AddComponent<Button>();
-        closeButton.onClick.AddListener(Close);
-        closeLabel = Label("Text", closeImage.transform, "", 46f, creative.ink);
+        closeButton = AdCard.AddCloseButton(card, creative, new Color(1f, 1f, 1f, 0.95f), Close, out var image);
+        closeImage = image;
+        closeLabel = AdCard.Label("Text", closeImage.transform, "", 46f, creative.ink);
         closeLabel.rectTransform.Stretch();
         RefreshCloseButton();
     }
 
-    protected override void Start()
-    {
-        var card = transform.Find("Card")?.gameObject.GetComponent<CanvasGroup>();
-        if (card != null)
-        {
-            card.TweenFade(1f, 0.25f).SetTarget(this);
-        }
-    }
+    protected override void Start() => AdCard.FadeIn(this);
 
     protected override void Update()
     {
@@ -175,46 +128,4 @@ public sealed class InterstitialAdScreen : Behaviour
         onClosed = null;
         callback?.Invoke();
     }
-
-    /// <summary>The "AD" pill at the picture's top-left corner; wider and in the call-to-action's colour for a test unit, so nobody takes it for a paid one.</summary>
-    internal static TextLabel Badge(RectTransform card, InterstitialCreative creative, bool isTestAd)
-    {
-        var width = isTestAd ? 230f : 120f;
-        var fill = isTestAd ? Mix(creative.hill, creative.ink, 0.25f) : new Color(1f, 1f, 1f, 0.92f);
-        var badge = Pill(isTestAd ? "AdTestBadge" : "AdBadge", card, fill, Mix(creative.ink, Color.white, 0.5f), 26f);
-        Place(badge.rectTransform, new Vector2(0f, 1f), new Vector2(CardInset + 30f + width / 2f, -CardInset - 30f - 26f), new Vector2(width, 52f));
-        var label = Label("Text", badge.transform, isTestAd ? TestBadgeText : BadgeText, 30f, isTestAd ? Color.white : creative.ink);
-        label.rectTransform.Stretch();
-        return label;
-    }
-
-    internal static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-    }
-
-    internal static Image Pill(string name, Transform parent, Color fill, Color rim, float radius)
-    {
-        var image = GameObject.CreateUI(name, parent).AddComponent<Image>();
-        image.sprite = RoundedRectSprites.Create("ad_" + name, new RoundedRectSprites.Style(fill, fill, radius, rim, 3f));
-        image.type = ImageType.Sliced;
-        return image;
-    }
-
-    internal static TextLabel Label(string name, Transform parent, string text, float size, Color color)
-    {
-        var label = GameObject.CreateUI(name, parent).AddComponent<TextLabel>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.enableWordWrapping = false;
-        label.raycastTarget = false;
-        return label;
-    }
-
-    internal static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 }

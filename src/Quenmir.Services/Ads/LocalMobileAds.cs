@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text.Json;
 using Quenmir.Engine;
-using Quenmir.Engine.Hosting;
 
 namespace Quenmir.Services;
 
@@ -28,13 +27,9 @@ public sealed class LocalMobileAds : IMobileAds
     /// </summary>
     public const string NoFillVariable = "QUENMIR_AD_NO_FILL";
 
-    private static LocalMobileAds? sharedAds;
+    private static readonly DataFolderInstance<LocalMobileAds> sharedAds = new(FileName,
+        static path => new LocalMobileAds(path) { noFill = IsSwitchOn(Environment.GetEnvironmentVariable(NoFillVariable)) }, static x => x.logPath);
     private AdTimerHost? timerHost;
-
-    static LocalMobileAds()
-    {
-        EngineHost.worldReset += static () => sharedAds = null;
-    }
 
     public LocalMobileAds(string logPath, Func<DateTimeOffset>? clock = null)
     {
@@ -44,18 +39,7 @@ public sealed class LocalMobileAds : IMobileAds
     }
 
     /// <summary>The run's stand-in, logging into the data folder.</summary>
-    public static LocalMobileAds shared
-    {
-        get
-        {
-            var path = Path.GetFullPath(Path.Combine(Application.persistentDataPath, FileName));
-            if (sharedAds is null || sharedAds.logPath != path)
-            {
-                sharedAds = new LocalMobileAds(path) { noFill = IsSwitchOn(Environment.GetEnvironmentVariable(NoFillVariable)) };
-            }
-            return sharedAds;
-        }
-    }
+    public static LocalMobileAds shared => sharedAds.value;
 
     public string logPath { get; }
 

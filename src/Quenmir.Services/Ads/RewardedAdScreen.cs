@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Quenmir.Engine;
-using Quenmir.Engine.Tweening;
 using Quenmir.Engine.UI;
 
 namespace Quenmir.Services;
@@ -59,11 +58,7 @@ public sealed class RewardedAdScreen : Behaviour
     public static RewardedAdScreen Show(InterstitialCreative creative, float rewardSeconds, bool isTestAd, Action? onRewardEarned, Action? onClosed)
     {
         ArgumentNullException.ThrowIfNull(creative);
-        var root = GameObject.CreateUI("RewardedAd");
-        root.SetActive(false);
-        Object.DontDestroyOnLoad(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = CanvasOrder.Advertisement;
+        var root = AdCard.CreateRoot("RewardedAd");
         var screen = root.AddComponent<RewardedAdScreen>();
         screen.creative = creative;
         screen.rewardSeconds = MathF.Max(0f, rewardSeconds);
@@ -77,36 +72,11 @@ public sealed class RewardedAdScreen : Behaviour
 
     private void Build(RectTransform root)
     {
-        var dim = GameObject.CreateUI("Dim", root).AddComponent<Image>();
-        dim.rectTransform.Stretch();
-        dim.color = new Color(0.16f, 0.10f, 0.22f, 0.86f);
-
-        var cardSize = InterstitialAdScreen.CardSize;
-        var cardObject = GameObject.CreateUI("Card", root);
-        var card = cardObject.rectTransform!;
-        card.sizeDelta = cardSize;
-        cardObject.AddComponent<CanvasGroup>().alpha = 0f;
-        var cardImage = cardObject.AddComponent<Image>();
-        cardImage.sprite = RoundedRectSprites.Create("ad_card", new RoundedRectSprites.Style(
-            top: new Color(1f, 0.99f, 1f), bottom: Mix(creative.skyBottom, Color.white, 0.55f), radius: 64f,
-            rim: Mix(creative.hill, Color.white, 0.35f), rimWidth: 5f, shadow: new Color(0.10f, 0.05f, 0.15f, 0.45f), shadowSize: 16f, shadowOffset: 6f));
-        cardImage.type = ImageType.Sliced;
-
         const float inset = InterstitialAdScreen.CardInset;
-        var pictureWidth = cardSize.X - 2f * inset;
         // A little shorter than the interstitial's picture, to leave room for the reward strip.
         const float pictureHeight = 660f;
-        var picture = GameObject.CreateUI("Picture", card).AddComponent<Image>();
-        picture.sprite = new Sprite("ad_picture", creative.RenderPicture((int)pictureWidth, (int)pictureHeight, 44f));
-        picture.raycastTarget = false;
-        Place(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight / 2f), new Vector2(pictureWidth, pictureHeight));
-        badgeLabel = InterstitialAdScreen.Badge(card, creative, isTestAd);
-
-        Place(Label("Title", card, creative.title, 88f, creative.ink).rectTransform,
-            new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight - 90f), new Vector2(cardSize.X - 100f, 120f));
-        var tagline = Label("Tagline", card, creative.tagline, 46f, Mix(creative.ink, Color.white, 0.2f));
-        tagline.enableWordWrapping = true;
-        Place(tagline.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -inset - pictureHeight - 220f), new Vector2(cardSize.X - 140f, 130f));
+        var card = AdCard.Build(root, creative, pictureHeight, isTestAd, out var badge);
+        badgeLabel = badge;
 
         // The reward strip: what the player gets for watching, and how far along they are.
         var strip = GameObject.CreateUI("Reward", card).rectTransform!;
@@ -124,30 +94,14 @@ public sealed class RewardedAdScreen : Behaviour
         fill.anchoredPosition = Vector2.Zero;
         fill.sizeDelta = new Vector2(44f, 44f);
 
-        var cta = Pill("CallToAction", card, Mix(creative.hill, creative.ink, 0.15f), Mix(creative.hill, creative.ink, 0.35f), 60f);
-        Place(cta.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(600f, 124f));
-        cta.raycastTarget = false;
-        Label("Text", cta.transform, creative.callToAction, 56f, Color.white).rectTransform.Stretch();
-        Place(Label("Footer", card, "Sponsored \u00b7 rewarded advertisement", 30f, Mix(creative.ink, Color.white, 0.45f)).rectTransform,
-            new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(cardSize.X - 100f, 44f));
+        AdCard.AddCallToAction(card, creative, "Sponsored \u00b7 rewarded advertisement");
 
-        var closeImage = Pill("Close", card, Color.white, Mix(creative.ink, Color.white, 0.55f), 48f);
-        var corner = InterstitialAdScreen.CloseButtonFromCorner;
-        Place(closeImage.rectTransform, new Vector2(1f, 1f), new Vector2(-corner.X, -corner.Y), new Vector2(96f, 96f));
-        closeButton = closeImage.gameObject.AddComponent<Button>();
-        closeButton.onClick.AddListener(Close);
+        closeButton = AdCard.AddCloseButton(card, creative, Color.white, Close, out var closeImage);
         Label("Text", closeImage.transform, "\u00d7", 64f, creative.ink).rectTransform.Stretch();
         Refresh();
     }
 
-    protected override void Start()
-    {
-        var card = transform.Find("Card")?.gameObject.GetComponent<CanvasGroup>();
-        if (card != null)
-        {
-            card.TweenFade(1f, 0.25f).SetTarget(this);
-        }
-    }
+    protected override void Start() => AdCard.FadeIn(this);
 
     protected override void Update()
     {
@@ -206,11 +160,11 @@ public sealed class RewardedAdScreen : Behaviour
         callback?.Invoke();
     }
 
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size) => InterstitialAdScreen.Place(rt, anchor, position, size);
+    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size) => AdCard.Place(rt, anchor, position, size);
 
-    private static Image Pill(string name, Transform parent, Color fill, Color rim, float radius) => InterstitialAdScreen.Pill(name, parent, fill, rim, radius);
+    private static Image Pill(string name, Transform parent, Color fill, Color rim, float radius) => AdCard.Pill(name, parent, fill, rim, radius);
 
-    private static TextLabel Label(string name, Transform parent, string text, float size, Color color) => InterstitialAdScreen.Label(name, parent, text, size, color);
+    private static TextLabel Label(string name, Transform parent, string text, float size, Color color) => AdCard.Label(name, parent, text, size, color);
 
-    private static Color Mix(Color a, Color b, float t) => InterstitialAdScreen.Mix(a, b, t);
+    private static Color Mix(Color a, Color b, float t) => AdCard.Mix(a, b, t);
 }

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using Quenmir.Engine;
-using Quenmir.Engine.Hosting;
 
 namespace Quenmir.Services.Analytics;
 
@@ -18,12 +17,7 @@ public sealed class LocalAppAnalytics : IAppAnalytics
     public const int MaxValueLength = 100;
     public const int MaxParameters = 25;
 
-    private static LocalAppAnalytics? sharedAnalytics;
-
-    static LocalAppAnalytics()
-    {
-        EngineHost.worldReset += static () => sharedAnalytics = null;
-    }
+    private static readonly DataFolderInstance<LocalAppAnalytics> sharedAnalytics = new(Path.Combine(FolderName, FileName), static path => new LocalAppAnalytics(path), static x => x.logPath);
 
     public LocalAppAnalytics(string logPath, Func<DateTimeOffset>? clock = null)
     {
@@ -33,18 +27,7 @@ public sealed class LocalAppAnalytics : IAppAnalytics
     }
 
     /// <summary>The run's stand-in, logging into the data folder.</summary>
-    public static LocalAppAnalytics shared
-    {
-        get
-        {
-            var path = Path.GetFullPath(Path.Combine(Application.persistentDataPath, FolderName, FileName));
-            if (sharedAnalytics is null || sharedAnalytics.logPath != path)
-            {
-                sharedAnalytics = new LocalAppAnalytics(path);
-            }
-            return sharedAnalytics;
-        }
-    }
+    public static LocalAppAnalytics shared => sharedAnalytics.value;
 
     public string logPath { get; }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Quenmir.Engine;
-using Quenmir.Engine.Hosting;
 
 namespace Quenmir.Services.Analytics;
 
@@ -15,15 +14,10 @@ public sealed class LocalPlayerAnalytics : IPlayerAnalytics
 {
     public const string FileName = "player_events.jsonl";
 
-    private static LocalPlayerAnalytics? sharedAnalytics;
+    private static readonly DataFolderInstance<LocalPlayerAnalytics> sharedAnalytics = new(Path.Combine(LocalAppAnalytics.FolderName, FileName), static path => new LocalPlayerAnalytics(path), static x => x.logPath);
 
     private readonly List<PlayerEvent> pending = new();
     private DateTimeOffset? lastUpload;
-
-    static LocalPlayerAnalytics()
-    {
-        EngineHost.worldReset += static () => sharedAnalytics = null;
-    }
 
     public LocalPlayerAnalytics(string logPath, Func<DateTimeOffset>? clock = null)
     {
@@ -33,18 +27,7 @@ public sealed class LocalPlayerAnalytics : IPlayerAnalytics
     }
 
     /// <summary>The run's stand-in, logging into the data folder.</summary>
-    public static LocalPlayerAnalytics shared
-    {
-        get
-        {
-            var path = Path.GetFullPath(Path.Combine(Application.persistentDataPath, LocalAppAnalytics.FolderName, FileName));
-            if (sharedAnalytics is null || sharedAnalytics.logPath != path)
-            {
-                sharedAnalytics = new LocalPlayerAnalytics(path);
-            }
-            return sharedAnalytics;
-        }
-    }
+    public static LocalPlayerAnalytics shared => sharedAnalytics.value;
 
     public string logPath { get; }
 

@@ -248,21 +248,35 @@ public sealed class EmbeddedGameBackend : IGameBackend
 
     // ---- storage ----
 
+    /// <summary>The refusal of a record to store (a storage key, JSON that parses); null when it may be stored.</summary>
+    private static BackendResult? RefuseRecord(string key, string json)
+    {
+        if (!BackendInput.IsKey(key))
+        {
+            return BackendInput.BadKey("the storage key", key);
+        }
+        return BackendInput.IsJson(json, out var why) ? null : BackendResult.Failure(400, BackendErrorCodes.badRequest, why);
+    }
+
+    /// <summary>The refusal of a save: the record's, or that of a save reason that is not short printable text; the reason to store comes back.</summary>
+    private static BackendResult? RefuseSave(string key, string json, string? reason, out string cleanReason)
+    {
+        cleanReason = reason ?? "";
+        if (RefuseRecord(key, json) is { } refused)
+        {
+            return refused;
+        }
+        return BackendInput.IsText(cleanReason, maxReasonLength)
+            ? null
+            : BackendResult.Failure(400, BackendErrorCodes.badRequest, $"the save reason must be printable text of at most {maxReasonLength} characters");
+    }
+
     public void SavePrivate(string key, string json, string reason, Action<BackendResult> onAnswer) => Answer(BackendOperation.SavePrivate, onAnswer, now =>
         WithAccount(accountId =>
         {
-            if (!BackendInput.IsKey(key))
+            if (RefuseSave(key, json, reason, out var cleanReason) is { } refused)
             {
-                return BackendInput.BadKey("the storage key", key);
-            }
-            if (!BackendInput.IsJson(json, out var why))
-            {
-                return BackendResult.Failure(400, BackendErrorCodes.badRequest, why);
-            }
-            var cleanReason = reason ?? "";
-            if (!BackendInput.IsText(cleanReason, maxReasonLength))
-            {
-                return BackendResult.Failure(400, BackendErrorCodes.badRequest, $"the save reason must be printable text of at most {maxReasonLength} characters");
+                return refused;
             }
             // A save never grants an order by its reason alone: only SavePurchaseGrant, which names the order, does.
             storage.SavePrivate(accountId, key, json, cleanReason, now, Math.Max(1, options.historyLimit));
@@ -272,13 +286,9 @@ public sealed class EmbeddedGameBackend : IGameBackend
     public void SavePurchaseGrant(string key, string json, string orderId, Action<BackendResult> onAnswer) => Answer(BackendOperation.SavePrivate, onAnswer, now =>
         WithAccount(accountId =>
         {
-            if (!BackendInput.IsKey(key))
+            if (RefuseRecord(key, json) is { } refused)
             {
-                return BackendInput.BadKey("the storage key", key);
-            }
-            if (!BackendInput.IsJson(json, out var why))
-            {
-                return BackendResult.Failure(400, BackendErrorCodes.badRequest, why);
+                return refused;
             }
             if (string.IsNullOrEmpty(orderId) || !BackendInput.IsText(orderId, 200))
             {
@@ -442,27 +452,18 @@ public sealed class EmbeddedGameBackend : IGameBackend
             {
                 return BackendResult.Failure(400, BackendErrorCodes.badRequest, $"give 1 to {maxKeysPerCall} mail ids");
             }
-            if (!BackendInput.IsKey(key))
+            if (RefuseSave(key, json, reason, out var cleanReason) is { } refused)
             {
-                return BackendInput.BadKey("the storage key", key);
-            }
-            if (!BackendInput.IsJson(json, out var why))
-            {
-                return BackendResult.Failure(400, BackendErrorCodes.badRequest, why);
-            }
-            var cleanReason = reason ?? "";
-            if (!BackendInput.IsText(cleanReason, maxReasonLength))
-            {
-                return BackendResult.Failure(400, BackendErrorCodes.badRequest, $"the save reason must be printable text of at most {maxReasonLength} characters");
+                return refused;
             }
             // The mails and the record that holds their grant land together or not at all: a player who quits or
             // loses the connection halfway finds the mails still waiting and the record as it was.
             return db.InTransaction(() =>
             {
-                var (used, why2) = postbox.Use(accountId, mailIds, now);
+                var (used, why) = postbox.Use(accountId, mailIds, now);
                 if (used is null)
                 {
-                    return BackendResult.Failure(404, BackendErrorCodes.mailNotUsable, why2 + "; no mail was used and nothing was saved");
+                    return BackendResult.Failure(404, BackendErrorCodes.mailNotUsable, why + "; no mail was used and nothing was saved");
                 }
                 storage.SavePrivate(accountId, key, json, cleanReason, now, Math.Max(1, options.historyLimit));
                 return BackendResult.Success(new Dictionary<string, object?> { ["item"] = used.Select(m => PostboxStore.ToAnswer(m, now)).ToList() });

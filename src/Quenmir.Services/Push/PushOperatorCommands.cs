@@ -7,9 +7,9 @@ namespace Quenmir.Services;
 /// </summary>
 public static class PushOperatorCommands
 {
-    public const int ok = 0;
-    public const int failed = 1;
-    public const int usageError = 2;
+    public const int ok = OperatorCommandLine.ok;
+    public const int failed = OperatorCommandLine.failed;
+    public const int usageError = OperatorCommandLine.usageError;
 
     public const string usageText =
         """
@@ -23,17 +23,9 @@ public static class PushOperatorCommands
 
     public static int Run(string[] args, TextWriter output, string dataFolder, Func<DateTime>? utcNow = null)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        ArgumentNullException.ThrowIfNull(output);
-        if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
+        if (OperatorCommandLine.Precheck(args, output, dataFolder, usageText) is { } answered)
         {
-            output.WriteLine(usageText);
-            return args.Length == 0 ? usageError : ok;
-        }
-        if (string.IsNullOrWhiteSpace(dataFolder))
-        {
-            output.WriteLine("error: no data folder was given");
-            return usageError;
+            return answered;
         }
         try
         {

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Quenmir.Engine;
-using Quenmir.Engine.Hosting;
 
 namespace Quenmir.Services;
 
@@ -19,12 +18,7 @@ public sealed class LocalInAppReview : IInAppReview
 
     public const string ThanksMessage = "\u2605\u2605\u2605\u2605\u2605  Thank you for rating Quenmir!";
 
-    private static LocalInAppReview? sharedReview;
-
-    static LocalInAppReview()
-    {
-        EngineHost.worldReset += static () => sharedReview = null;
-    }
+    private static readonly DataFolderInstance<LocalInAppReview> sharedReview = new(FileName, static path => new LocalInAppReview(path), static x => x.logPath);
 
     public LocalInAppReview(string logPath, Func<DateTimeOffset>? clock = null)
     {
@@ -34,18 +28,7 @@ public sealed class LocalInAppReview : IInAppReview
     }
 
     /// <summary>The run's review stand-in, logging into the data folder.</summary>
-    public static LocalInAppReview shared
-    {
-        get
-        {
-            var path = Path.GetFullPath(Path.Combine(Application.persistentDataPath, FileName));
-            if (sharedReview is null || sharedReview.logPath != path)
-            {
-                sharedReview = new LocalInAppReview(path);
-            }
-            return sharedReview;
-        }
-    }
+    public static LocalInAppReview shared => sharedReview.value;
 
     public string logPath { get; }
 

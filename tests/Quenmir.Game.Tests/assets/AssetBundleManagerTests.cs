@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
@@ -7,6 +8,10 @@ namespace Quenmir.Game.Tests.assets;
 
 public sealed class AssetBundleManagerTests
 {
+    private sealed class Runner : Behaviour
+    {
+    }
+
     private const string PanelBuilder = "test_asset_manager_panel";
 
     /// <summary>
@@ -278,6 +283,38 @@ public sealed class AssetBundleManagerTests
         Assert.Equal([(1, (Object?)null)], heard);
         Assert.Contains(f.loggedWarnings, w => w.Contains("missing_panel"));
         Assert.Empty(f.manager.templateInstanceCache);
+    }
+
+    [Theory]
+    [InlineData("panel", true)]
+    [InlineData("missing_panel", false)]
+    public void A_routine_waiting_for_an_instance_is_handed_it_once_and_goes_on_after(string template, bool exists)
+    {
+        using var f = new Fixture();
+        var parent = new GameObject("Parent").transform;
+        var handedOver = new List<(int frame, GameObject? instance)>();
+        var wentOnAt = -1;
+        IEnumerator Wait()
+        {
+            var handle = f.manager.InstantiateTemplateAssetAsync(template, "common_sprites", parent)!;
+            yield return AssetBundleManager.WaitForTemplateInstance(handle, o => handedOver.Add((EngineTime.frameCount, o)));
+            wentOnAt = EngineTime.frameCount;
+        }
+        var routine = parent.gameObject.AddComponent<Runner>().StartRoutine(Wait());
+
+        Assert.Equal(-1, wentOnAt);
+        f.host.RunFrames(3);
+
+        var (frame, instance) = Assert.Single(handedOver);
+        Assert.Equal(1, frame);
+        Assert.Equal(exists, instance != null);
+        if (instance != null)
+        {
+            Assert.Same(parent, instance.transform.parent);
+        }
+        // The handle completes before the routine phase of its frame, so the waiting routine goes on in that same frame.
+        Assert.Equal(frame, wentOnAt);
+        Assert.True(routine.isDone);
     }
 
     [Fact]

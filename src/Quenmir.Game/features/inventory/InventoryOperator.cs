@@ -11,7 +11,7 @@ namespace Vyr.GeneralCode;
 public class InventoryOperator : MonoBase
 {
     public const float OpenDuration = 0.3f;
-    public const string NameChangeSaveReason = "NameChange";
+    public const string NameChangeSaveReason = NameChangeTicket.SaveReason;
     public const string UseItemSaveReason = "Inventory";
     public const string IconPackage = ConstTableKeys.SpritesPackage;
 
@@ -122,18 +122,12 @@ public class InventoryOperator : MonoBase
     /// </summary>
     public void OnNameChangeInputComplete()
     {
-        if (DataManager.getInstance is not { } data || BackendManager.getInstance is not { } backend)
-        {
-            return;
-        }
-        data.RemoveInventoryItem(DataManager.NameChangeProductId);
-        backend.SendUserDataPlus(NameChangeSaveReason).OnComplete(OnNameChangeUploaded);
+        NameChangeTicket.SpendAndSave(OnNameChangeUploaded);
     }
 
     public void OnNameChangeUploaded()
     {
-        PopupManager.getInstance?.OpenCommonPopup(StringUtility.ConvertLineBreaks(PopupTexts.Message("success_name_change")),
-            PopupTexts.BuiltInButtonText("ok_button"), null, true, true, true, true);
+        NameChangeTicket.ShowChanged();
         RefreshInventoryList();
         onUseItemComplete?.Invoke();
         DataManager.getInstance?.CollectUseInventoryItemEvent(DataManager.NameChangeProductId, NameChangeSaveReason);

@@ -11,7 +11,7 @@ public class UserInfoOperator : MonoBase
 {
     public const float OpenDuration = 0.3f;
     public const string TermsOfServiceResourceName = "terms_of_service";
-    public const string NameChangeSaveReason = "NameChange";
+    public const string NameChangeSaveReason = NameChangeTicket.SaveReason;
 
     public WindowController? _windowController;
     public UserInfoContents? contents;
@@ -88,18 +88,12 @@ public class UserInfoOperator : MonoBase
     /// <summary>The backend has stored the new name: one ticket is spent and the record saved.</summary>
     public void OnNameChangeInputComplete()
     {
-        if (DataManager.getInstance is not { } data || BackendManager.getInstance is not { } backend)
-        {
-            return;
-        }
-        data.RemoveInventoryItem(DataManager.NameChangeProductId);
-        backend.SendUserDataPlus(NameChangeSaveReason).OnComplete(OnNameChangeUploaded);
+        NameChangeTicket.SpendAndSave(OnNameChangeUploaded);
     }
 
     public void OnNameChangeUploaded()
     {
-        PopupManager.getInstance?.OpenCommonPopup(StringUtility.ConvertLineBreaks(PopupTexts.Message("success_name_change")),
-            PopupTexts.BuiltInButtonText("ok_button"), null, true, true, true, true);
+        NameChangeTicket.ShowChanged();
         DataManager.getInstance?.CollectUseInventoryItemEvent(DataManager.NameChangeProductId, NameChangeSaveReason);
     }
 

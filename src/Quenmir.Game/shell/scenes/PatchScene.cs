@@ -34,18 +34,7 @@ public static class PatchScene
         UiKit.Place(message, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(840f, 90f));
 
         var bar = UiKit.Rect("Prograssbar", card.transform, new Vector2(0f, -10f), new Vector2(780f, 56f));
-        UiKit.Image(bar, UiKit.well);
-        var fillArea = UiKit.Stretch("FillArea", bar);
-        fillArea.offsetMin = new Vector2(6f, 6f);
-        fillArea.offsetMax = new Vector2(-6f, -6f);
-        var fill = UiKit.Stretch("Fill", fillArea);
-        UiKit.Image(fill, UiKit.pinkPill);
-        var slider = bar.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
-        slider.interactable = false;
-        slider.value = 0f;
+        var slider = UiKit.Gauge(bar, UiKit.well, inset: 6f);
 
         var percent = UiKit.Label("Percent", card.transform, PatchPrograssbarController.FormatPercent(0f), UiPalette.SmallSize, UiPalette.Lilac);
         percent.raycastTarget = false;

@@ -239,6 +239,71 @@ public static class UiKit
         return label;
     }
 
+    // Lists.
+
+    /// <summary>
+    /// A vertical scrolling list in a well, stretched over <paramref name="parent"/> within the given offsets from its
+    /// edges; its rows are made from <paramref name="rowName"/>'s builder when one is given.
+    /// </summary>
+    public static InfiniteScroll ScrollingList(string name, Transform parent, Vector2 offsetMin, Vector2 offsetMax, RectOffset padding,
+        float spacing = 0f, string? rowName = null, Action<GameObject>? buildRow = null)
+    {
+        var view = Stretch(name, parent);
+        view.offsetMin = offsetMin;
+        view.offsetMax = offsetMax;
+        Image(view, well, raycast: true);
+        view.gameObject.AddComponent<Mask>();
+        var content = GameObject.CreateUI("Content", view).rectTransform!;
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        var list = view.gameObject.AddComponent<InfiniteScroll>();
+        list.spacing = spacing;
+        list.padding = padding;
+        if (rowName != null && buildRow != null)
+        {
+            list.rowTemplate = new GameObjectTemplate(rowName, buildRow);
+        }
+        return list;
+    }
+
+    /// <summary>The pink title plate at the top of a list window, with its title from a localized table on one line.</summary>
+    public static TextLabel TitlePlate(Transform parent, string tableName, string key)
+    {
+        var plate = Picture("TitlePlate", parent, pinkPill, sliced: true);
+        plate.raycastTarget = false;
+        Place(plate, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(520f, 112f));
+        var title = Stretch(Label("Title", plate.transform, "", TitleSize, White), 18f);
+        title.bold = true;
+        title.enableWordWrapping = false;
+        title.ShrinkToFit(36f);
+        return Localize(title, tableName, key);
+    }
+
+    /// <summary>
+    /// A read-only gauge on <paramref name="rt"/>: the track drawn with <paramref name="trackSprite"/>, a pink fill
+    /// <paramref name="inset"/> inside it, from 0 to <paramref name="max"/> and empty. The player reads it, never drags it.
+    /// </summary>
+    public static Slider Gauge(RectTransform rt, Sprite trackSprite, float max = 1f, float inset = 0f)
+    {
+        Image(rt, trackSprite);
+        var fillArea = Stretch("FillArea", rt);
+        if (inset != 0f)
+        {
+            fillArea.offsetMin = new Vector2(inset, inset);
+            fillArea.offsetMax = new Vector2(-inset, -inset);
+        }
+        var fill = Stretch("Fill", fillArea);
+        Image(fill, pinkPill);
+        var slider = rt.gameObject.AddComponent<Slider>();
+        slider.interactable = false;
+        slider.fillRect = fill;
+        slider.minValue = 0f;
+        slider.maxValue = max;
+        slider.SetValueWithoutNotify(0f);
+        return slider;
+    }
+
     // Buttons.
 
     /// <summary>A scene's pill button with a centred label: pink with white text for the main action, soft lilac otherwise.</summary>

@@ -36,10 +36,7 @@ public static class AccountTemplates
 
     private static void BuildAccountChooserContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<AccountChooserContents>();
-        PopupTemplates.Ribbon(root.transform);
+        var contents = PopupTemplates.ContentsRoot<AccountChooserContents>(root, ribbon: true);
 
         contents._titleTmpText = TopLabel(root.transform, "Title", -150f, 100f, UiPalette.TitleSize, UiPalette.Ink, bold: true);
 
@@ -93,10 +90,7 @@ public static class AccountTemplates
 
     private static void BuildAccountButtonContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<AccountButtonContents>();
-        PopupTemplates.Ribbon(root.transform);
+        var contents = PopupTemplates.ContentsRoot<AccountButtonContents>(root, ribbon: true);
         var title = TopLabel(root.transform, "Title", -150f, 100f, UiPalette.TitleSize, UiPalette.Ink, bold: true);
         var message = TopLabel(root.transform, "Message", -250f, 90f, UiPalette.BodySize, UiPalette.Lilac);
         message.enableWordWrapping = true;
@@ -143,10 +137,7 @@ public static class AccountTemplates
 
     private static void BuildProfileInputContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<ProfileInputContents>();
-        PopupTemplates.Ribbon(root.transform);
+        var contents = PopupTemplates.ContentsRoot<ProfileInputContents>(root, ribbon: true);
 
         var message = UiKit.Stretch("Message", root.transform);
         message.anchorMin = new Vector2(0f, 1f);

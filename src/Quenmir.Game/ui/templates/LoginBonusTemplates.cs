@@ -34,17 +34,9 @@ public static class LoginBonusTemplates
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<LoginBonusContents>();
-        PopupTemplates.Ribbon(root.transform);
+        var contents = PopupTemplates.ContentsRoot<LoginBonusContents>(root, ribbon: true);
 
-        var titleRect = UiKit.Rect("Title", root.transform, new Vector2(0f, -150f), new Vector2(760f, 100f));
-        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 1f);
-        var title = UiKit.Label(titleRect, "", UiPalette.TitleSize + 8f, UiPalette.Ink, bold: true);
-        title.enableWordWrapping = false;
-        title.ShrinkToFit(40f);
-        UiKit.Localize(title, ConstDataManager.PopupLabelTableName, TitleKey);
+        PopupTemplates.WindowTitle(root.transform, ConstDataManager.PopupLabelTableName, TitleKey);
 
         for (var day = 1; day <= Days; day++)
         {

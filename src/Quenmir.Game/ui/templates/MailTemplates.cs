@@ -30,9 +30,7 @@ public static class MailTemplates
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<MailContents>();
+        var contents = PopupTemplates.ContentsRoot<MailContents>(root);
         var list = MissionTemplates.ListWell(root.transform, TitleKey, "MailRow", BuildRow, 200f);
         contents._infiniteScroll = list;
 

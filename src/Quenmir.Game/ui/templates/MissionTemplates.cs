@@ -31,38 +31,16 @@ public static class MissionTemplates
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<MissionContents>();
+        var contents = PopupTemplates.ContentsRoot<MissionContents>(root);
         contents._verticalScrollList = ListWell(root.transform, TitleKey, "MissionRow", BuildRow, 48f);
     }
 
     /// <summary>The title plate and the scrolling well under it, shared by the lobby's list windows.</summary>
     internal static InfiniteScroll ListWell(Transform root, string titleKey, string rowName, Action<GameObject> buildRow, float bottom)
     {
-        var plate = UiKit.Picture("TitlePlate", root, UiKit.pinkPill, sliced: true);
-        plate.raycastTarget = false;
-        UiKit.Place(plate, new Vector2(0.5f, 1f), new Vector2(0f, -88f), new Vector2(520f, 112f));
-        var title = UiKit.Stretch(UiKit.Label("Title", plate.transform, "", UiPalette.TitleSize, UiPalette.White), 18f);
-        title.bold = true;
-        title.enableWordWrapping = false;
-        title.ShrinkToFit(36f);
-        UiKit.Localize(title, ConstDataManager.ButtonTextTableName, titleKey);
-
-        var view = UiKit.Stretch("List", root);
-        view.offsetMin = new Vector2(44f, bottom);
-        view.offsetMax = new Vector2(-44f, -176f);
-        UiKit.Image(view, UiKit.well, raycast: true);
-        view.gameObject.AddComponent<Mask>();
-        var content = GameObject.CreateUI("Content", view).rectTransform!;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = view.gameObject.AddComponent<InfiniteScroll>();
-        list.spacing = 18f;
-        list.padding = new RectOffset(16f, 16f, 20f, 20f);
-        list.rowTemplate = new GameObjectTemplate(rowName, buildRow);
-        return list;
+        UiKit.TitlePlate(root, ConstDataManager.ButtonTextTableName, titleKey);
+        return UiKit.ScrollingList("List", root, new Vector2(44f, bottom), new Vector2(-44f, -176f),
+            new RectOffset(16f, 16f, 20f, 20f), spacing: 18f, rowName, buildRow);
     }
 
     private static void BuildRow(GameObject root)
@@ -102,16 +80,7 @@ public static class MissionTemplates
         // progress: a pink fill on a well track, the count written over it
         var bar = UiKit.Rect("Progress", rt, Vector2.Zero, new Vector2(460f, 40f));
         UiKit.Place(bar, new Vector2(0f, 0f), new Vector2(195f + 230f, 44f), new Vector2(460f, 40f));
-        UiKit.Image(bar, UiKit.well);
-        var fillArea = UiKit.Stretch("FillArea", bar);
-        var fill = UiKit.Stretch("Fill", fillArea);
-        UiKit.Image(fill, UiKit.pinkPill);
-        var slider = bar.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.minValue = 0f;
-        slider.maxValue = 1f;
-        slider.interactable = false;
-        slider.SetValueWithoutNotify(0f);
+        var slider = UiKit.Gauge(bar, UiKit.well);
         var count = UiKit.Stretch(UiKit.Label("Count", bar, "", 28f, UiPalette.Ink), 2f);
         count.bold = true;
         count.enableWordWrapping = false;

@@ -57,7 +57,7 @@ public static class PlayerInfoTemplates
 
     private static void BuildInventoryContents(GameObject root)
     {
-        var contents = Root<InventoryContents>(root);
+        var contents = PopupTemplates.ContentsRoot<InventoryContents>(root, ribbon: true);
         Title(root.transform, ConstDataManager.ButtonTextTableName, "lobby_menu_inventory");
         var list = List(root.transform, "InventoryList", 60f, 230f);
         list.spacing = 22f;
@@ -107,7 +107,7 @@ public static class PlayerInfoTemplates
 
     private static void BuildUserInfoContents(GameObject root)
     {
-        var contents = Root<UserInfoContents>(root);
+        var contents = PopupTemplates.ContentsRoot<UserInfoContents>(root, ribbon: true);
         Title(root.transform, ConstDataManager.ButtonTextTableName, "lobby_menu_profile");
 
         // The nickname plate: its label, the name and the name-change button.
@@ -184,7 +184,7 @@ public static class PlayerInfoTemplates
 
     private static void BuildAccountInfoContents(GameObject root)
     {
-        var contents = Root<AccountInfoContents>(root);
+        var contents = PopupTemplates.ContentsRoot<AccountInfoContents>(root, ribbon: true);
         Title(root.transform, ConstDataManager.ButtonTextTableName, "account_button");
 
         (contents._uidTmpText, contents._uidCopyTmpText) = CopyField(root.transform, contents, "Uid", UserIdLabelKey, -300f, AccountInfoContents.UidKey);
@@ -247,7 +247,7 @@ public static class PlayerInfoTemplates
 
     private static void BuildTermsContents(GameObject root)
     {
-        var contents = Root<TextContents>(root);
+        var contents = PopupTemplates.ContentsRoot<TextContents>(root, ribbon: true);
         Title(root.transform, ConstDataManager.ButtonTextTableName, "terms_of_service_button");
         var list = List(root.transform, "TermsList", 60f, 230f);
         list.variableSize = true;
@@ -279,15 +279,6 @@ public static class PlayerInfoTemplates
 
     // ---- shared pieces ----------------------------------------------------------------------------------------
 
-    private static T Root<T>(GameObject root) where T : Component, new()
-    {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<T>();
-        PopupTemplates.Ribbon(root.transform);
-        return contents;
-    }
-
     private static void Title(Transform parent, string table, string key)
     {
         var rect = Top(parent, "Title", -150f, new Vector2(760f, 100f));
@@ -298,21 +289,8 @@ public static class PlayerInfoTemplates
     }
 
     /// <summary>A scrolling list filling the card between <paramref name="bottom"/> and <paramref name="top"/> (from the edges).</summary>
-    private static InfiniteScroll List(Transform parent, string name, float bottom, float top)
-    {
-        var view = UiKit.Stretch(name, parent);
-        view.offsetMin = new Vector2(50f, bottom);
-        view.offsetMax = new Vector2(-50f, -top);
-        UiKit.Image(view, UiKit.well, raycast: true);
-        view.gameObject.AddComponent<Mask>();
-        var content = GameObject.CreateUI("Content", view).rectTransform!;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = view.gameObject.AddComponent<InfiniteScroll>();
-        list.padding = new RectOffset(30f, 30f, 30f, 30f);
-        return list;
-    }
+    private static InfiniteScroll List(Transform parent, string name, float bottom, float top) =>
+        UiKit.ScrollingList(name, parent, new Vector2(50f, bottom), new Vector2(-50f, -top), new RectOffset(30f, 30f, 30f, 30f));
 
     /// <summary>The bubble of an empty list: the heart mascot beside a speech bubble, in the middle of the list.</summary>
     private static SdDialogueController Bubble(Transform parent)
@@ -341,18 +319,9 @@ public static class PlayerInfoTemplates
     {
         var rt = UiKit.Rect("Gauge", parent, topLeft, new Vector2(400f, 40f));
         Corner(rt);
-        UiKit.Image(rt, UiKit.track);
-        var fillArea = UiKit.Stretch("FillArea", rt);
-        var fill = UiKit.Stretch("Fill", fillArea);
-        UiKit.Image(fill, UiKit.pinkPill);
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.interactable = false;
+        var slider = UiKit.Gauge(rt, UiKit.track, LovePointSliderMax);
         slider.transition = SelectableTransition.None;
-        slider.fillRect = fill;
-        slider.minValue = 0f;
-        slider.maxValue = LovePointSliderMax;
         slider.wholeNumbers = true;
-        slider.value = 0f;
         return slider;
     }
 

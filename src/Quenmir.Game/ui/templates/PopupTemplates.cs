@@ -74,18 +74,19 @@ public static class PopupTemplates
 
     /// <summary>
     /// A window: a full-screen object holding the dark outside area and the card that scales, with the contents
-    /// made from <paramref name="contentsTemplate"/> inside the card. Inactive until opened.
+    /// made from <paramref name="contentsTemplate"/> inside the card, <paramref name="cardOffset"/> from the
+    /// middle. Inactive until opened.
     /// </summary>
-    internal static WindowController BuildWindow(Transform parent, string name, Vector2 cardSize, string contentsTemplate)
+    internal static WindowController BuildWindow(Transform parent, string name, Vector2 cardSize, string contentsTemplate, Vector2 cardOffset = default)
     {
         var window = UiKit.Stretch(name, parent);
         window.gameObject.SetActive(false);
         var controller = window.gameObject.AddComponent<WindowController>();
-        FillWindow(controller, cardSize, contentsTemplate);
+        FillWindow(controller, cardSize, contentsTemplate, cardOffset);
         return controller;
     }
 
-    private static void FillWindow(WindowController controller, Vector2 cardSize, string contentsTemplate)
+    private static void FillWindow(WindowController controller, Vector2 cardSize, string contentsTemplate, Vector2 cardOffset = default)
     {
         var window = controller.gameObject.rectTransform!;
         var outside = UiKit.Stretch("OutsideArea", window);
@@ -94,7 +95,7 @@ public static class PopupTemplates
         outsideButton.transition = SelectableTransition.None;
         outside.gameObject.SetActive(false);
 
-        var card = UiKit.Rect("WindowImage", window, Vector2.Zero, cardSize);
+        var card = UiKit.Rect("WindowImage", window, cardOffset, cardSize);
         UiKit.Image(card, UiKit.card, raycast: true);
         card.localScale = new Vector3(0f, 0f, 1f);
 
@@ -107,9 +108,7 @@ public static class PopupTemplates
 
     private static void BuildCommonPopup(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var popup = root.AddComponent<CommonPopupController>();
+        var popup = ContentsRoot<CommonPopupController>(root);
         var window = UiKit.Stretch("Window", root.transform);
         window.gameObject.SetActive(false);
         var controller = window.gameObject.AddComponent<WindowController>();
@@ -119,10 +118,7 @@ public static class PopupTemplates
 
     private static void BuildCommonPopupContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<PopupContents>();
-        Ribbon(root.transform);
+        var contents = ContentsRoot<PopupContents>(root, ribbon: true);
 
         var message = UiKit.Stretch("Message", root.transform);
         message.offsetMin = new Vector2(70f, 200f);
@@ -160,6 +156,30 @@ public static class PopupTemplates
     }
 
     /// <summary>The ribbon across the card's top edge, with a pink gem in it.</summary>
+    /// <summary>The root of a window's contents: stretched over the card, holding the contents' own component; with the ribbon at the card's top when asked.</summary>
+    internal static T ContentsRoot<T>(GameObject root, bool ribbon = false) where T : Component, new()
+    {
+        root.AddComponent<RectTransform>();
+        root.rectTransform!.Stretch();
+        var contents = root.AddComponent<T>();
+        if (ribbon)
+        {
+            Ribbon(root.transform);
+        }
+        return contents;
+    }
+
+    /// <summary>A window's bold title under its ribbon, <paramref name="top"/> from the card's top, on one line (shrinking for long words), from a localized table.</summary>
+    internal static TextLabel WindowTitle(Transform root, string tableName, string key, float top = -150f, float width = 760f)
+    {
+        var titleRect = UiKit.Rect("Title", root, new Vector2(0f, top), new Vector2(width, 100f));
+        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 1f);
+        var title = UiKit.Label(titleRect, "", UiPalette.TitleSize + 8f, UiPalette.Ink, bold: true);
+        title.enableWordWrapping = false;
+        title.ShrinkToFit(40f);
+        return UiKit.Localize(title, tableName, key);
+    }
+
     internal static void Ribbon(Transform card)
     {
         var ribbon = UiKit.Rect("Ribbon", card, Vector2.Zero, new Vector2(300f, 68f));
@@ -178,10 +198,7 @@ public static class PopupTemplates
 
     private static void BuildLanguageSelectContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<LanguageSelectContents>();
-        Ribbon(root.transform);
+        var contents = ContentsRoot<LanguageSelectContents>(root, ribbon: true);
 
         var message = UiKit.Stretch("Message", root.transform);
         message.anchorMin = new Vector2(0f, 1f);
@@ -252,10 +269,7 @@ public static class PopupTemplates
 
     private static void BuildOptionContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<OptionContents>();
-        Ribbon(root.transform);
+        var contents = ContentsRoot<OptionContents>(root, ribbon: true);
 
         // Captions stay on one line beside their control and shrink for long words (German) rather than wrap.
         var y = 560f;
@@ -360,24 +374,9 @@ public static class PopupTemplates
 
     private static void BuildAppRecommendContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<AppRecommendContents>();
-        Ribbon(root.transform);
-        var view = UiKit.Stretch("List", root.transform);
-        view.offsetMin = new Vector2(50f, 60f);
-        view.offsetMax = new Vector2(-50f, -100f);
-        UiKit.Image(view, UiKit.well, raycast: true);
-        view.gameObject.AddComponent<Mask>();
-        var content = GameObject.CreateUI("Content", view).rectTransform!;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = view.gameObject.AddComponent<InfiniteScroll>();
-        list.spacing = 24f;
-        list.padding = new RectOffset(20f, 20f, 20f, 20f);
-        list.rowTemplate = new GameObjectTemplate("AppRecommendRow", BuildAppRecommendRow);
-        contents._infiniteScroll = list;
+        var contents = ContentsRoot<AppRecommendContents>(root, ribbon: true);
+        contents._infiniteScroll = UiKit.ScrollingList("List", root.transform, new Vector2(50f, 60f), new Vector2(-50f, -100f),
+            new RectOffset(20f, 20f, 20f, 20f), spacing: 24f, "AppRecommendRow", BuildAppRecommendRow);
     }
 
     private static void BuildAppRecommendRow(GameObject root)

@@ -31,32 +31,12 @@ public static class StoryTemplates
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<StoryContents>();
-        PopupTemplates.Ribbon(root.transform);
+        var contents = PopupTemplates.ContentsRoot<StoryContents>(root, ribbon: true);
 
-        var titleRect = UiKit.Rect("Title", root.transform, new Vector2(0f, -150f), new Vector2(720f, 100f));
-        titleRect.anchorMin = titleRect.anchorMax = new Vector2(0.5f, 1f);
-        var title = UiKit.Label(titleRect, "", UiPalette.TitleSize + 8f, UiPalette.Ink, bold: true);
-        title.enableWordWrapping = false;
-        title.ShrinkToFit(40f);
-        UiKit.Localize(title, ConstDataManager.PopupLabelTableName, TitleKey);
+        PopupTemplates.WindowTitle(root.transform, ConstDataManager.PopupLabelTableName, TitleKey, width: 720f);
 
-        var view = UiKit.Stretch("List", root.transform);
-        view.offsetMin = new Vector2(50f, 60f);
-        view.offsetMax = new Vector2(-50f, -240f);
-        UiKit.Image(view, UiKit.well, raycast: true);
-        view.gameObject.AddComponent<Mask>();
-        var content = GameObject.CreateUI("Content", view).rectTransform!;
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = content;
-        scroll.horizontal = false;
-        var list = view.gameObject.AddComponent<InfiniteScroll>();
-        list.spacing = 12f;
-        list.padding = new RectOffset(20f, 20f, 24f, 24f);
-        list.rowTemplate = new GameObjectTemplate("StoryRow", BuildRow);
-        contents._verticalScrollList = list;
+        contents._verticalScrollList = UiKit.ScrollingList("List", root.transform, new Vector2(50f, 60f), new Vector2(-50f, -240f),
+            new RectOffset(20f, 20f, 24f, 24f), spacing: 12f, "StoryRow", BuildRow);
     }
 
     private static void BuildRow(GameObject root)
