@@ -34,6 +34,9 @@ public sealed class CommandLineOptions
                                     screenshot, quit; points in 1080x1920 canvas pixels)
           --frame-stats FILE        write frame time, draw calls and render-target switches
                                     to FILE once a second (tab-separated, with a header)
+          --startup-log FILE        write when the start-up reached the first frame, each scene
+                                    and the interactive lobby, the game's own waits, and the
+                                    peak resident memory at exit (seconds since process start)
           --backend COMMAND ...     run an operator command of the embedded backend on the data
                                     folder and exit (--backend --help lists them)
           --push COMMAND ...        send a push message to a topic for the game on the data
@@ -58,6 +61,9 @@ public sealed class CommandLineOptions
 
     /// <summary>Where --frame-stats writes its lines, or null.</summary>
     public string? frameStatsPath { get; private set; }
+
+    /// <summary>Where --startup-log writes its lines, or null.</summary>
+    public string? startupLogPath { get; private set; }
 
     /// <summary>The step file given with --autoplay, or null.</summary>
     public string? autoplayPath { get; private set; }
@@ -137,7 +143,7 @@ public sealed class CommandLineOptions
                 developerBuild = true;
                 continue;
             }
-            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay" or "--frame-stats" or "--sheet-host"))
+            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay" or "--frame-stats" or "--startup-log" or "--sheet-host"))
             {
                 return flag.StartsWith('-') ? $"unknown flag '{flag}'" : $"unexpected argument '{arg}'";
             }
@@ -195,6 +201,13 @@ public sealed class CommandLineOptions
                         return "--frame-stats is not a valid path";
                     }
                     frameStatsPath = value;
+                    break;
+                case "--startup-log":
+                    if (value.IndexOf('\0') >= 0)
+                    {
+                        return "--startup-log is not a valid path";
+                    }
+                    startupLogPath = value;
                     break;
                 case "--autoplay":
                     if (value.IndexOf('\0') >= 0)

@@ -19,6 +19,7 @@ public static class Program
     /// <summary>0 on success, 1 when the game could not start or finish its work, 2 for bad flags, 3 when another game uses the data folder.</summary>
     public static int Main(string[] args)
     {
+        var entered = Frames.ProcessClock.now;
         var options = CommandLineOptions.Parse(args);
         if (!options.isValid)
         {
@@ -174,11 +175,12 @@ public static class Program
             options.screenshotAfter,
             rememberWindowSize: options.screenshotPath is null && autoplay is null,
             autoplay,
-            options.frameStatsPath);
+            options.frameStatsPath,
+            options.startupLogPath);
 
         try
         {
-            using var game = new QuenmirGame(settings);
+            using var game = new QuenmirGame(settings) { programEnteredAt = entered };
             game.Run();
             return game.exitCode;
         }

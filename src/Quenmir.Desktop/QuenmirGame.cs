@@ -24,6 +24,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     private FrameRenderer? renderer;
     private TimedRenderer? timedRenderer;
     private FrameStatsLog? frameStats;
+    private StartupTimeline? startupLog;
     private readonly FramePacer pacer = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double frameStarted = double.NaN;
@@ -61,6 +62,9 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     /// <summary>The process exit code once <see cref="Game.Run()"/> returns: 0, or 1 when a screenshot (of --screenshot or an autoplay step) could not be saved.</summary>
     public int exitCode { get; private set; }
 
+    /// <summary>When the program's entry ran, in seconds since the process started (for --startup-log).</summary>
+    public double programEnteredAt { get; init; } = double.NaN;
+
     /// <summary>False when no audio device could be opened; the game then runs silent.</summary>
     public bool audioAvailable { get; private set; }
 
@@ -93,6 +97,22 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Console.Error.WriteLine($"error: could not write the frame statistics to {statsPath}: {e.Message}");
+            }
+        }
+        if (settings.startupLogPath is { } startupPath)
+        {
+            try
+            {
+                startupLog = StartupTimeline.Open(startupPath);
+                if (!double.IsNaN(programEnteredAt))
+                {
+                    startupLog.Mark(programEnteredAt, "main");
+                }
+                startupLog.Mark(ProcessClock.now, "window_ready");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"error: could not write the start-up log to {startupPath}: {e.Message}");
             }
         }
         if (settings.autoplay is { } script)
@@ -191,6 +211,11 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         }
         base.Draw(gameTime);
         RecordFrameStats(Stopwatch.GetElapsedTime(drawStart).TotalSeconds);
+        if (startupLog is not null && frame is not null)
+        {
+            // The frame is shown once the buffers swap, right after this; a start-up point counts from here.
+            startupLog.AfterFrame(ProcessClock.now, StartupProbe.Read());
+        }
     }
 
     private void RecordFrameStats(double presentSeconds)
@@ -312,6 +337,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         }
         exitHandled = true;
         host?.Quit();
+        startupLog?.End(ProcessClock.now, StartupTimeline.PeakResidentMegabytes());
         if (settings.rememberWindowSize)
         {
             new WindowSizeStore(settings.dataDir).Save(windowedWidth, windowedHeight);
@@ -325,6 +351,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             OnExit();
             renderer?.Dispose();
             frameStats?.Dispose();
+            startupLog?.Dispose();
             frame?.Dispose();
             presenter?.Dispose();
             host?.Dispose();

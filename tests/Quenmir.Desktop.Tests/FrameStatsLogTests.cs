@@ -18,13 +18,15 @@ public class FrameStatsLogTests
         for (var i = 0; i < 60; i++)
         {
             var dear = i >= 30;
-            log.Add(1d / 60d + 1e-9, dear ? 0.002 : 0.001, dear ? 0.006 : 0.004, new RenderStats(dear ? 12 : 8, 2, dear ? 300 : 100));
+            // One frame of the cheap half stalls in its update: the average barely moves, the longest frame shows it.
+            var update = i == 10 ? 0.021 : dear ? 0.002 : 0.001;
+            log.Add(1d / 60d + 1e-9, update, dear ? 0.006 : 0.004, new RenderStats(dear ? 12 : 8, 2, dear ? 300 : 100));
         }
 
         var rows = Rows(text);
         Assert.Equal(FrameStatsLog.Header.Split('\t'), rows[0]);
         var line = Assert.Single(rows.Skip(1));
-        Assert.Equal(new[] { "1", "60", "1.500", "5.000", "10", "2", "200" }, line);
+        Assert.Equal(new[] { "1", "60", "1.833", "5.000", "10", "2", "200", "25.000" }, line);
         Assert.Equal(1, log.lineCount);
     }
 
@@ -48,7 +50,9 @@ public class FrameStatsLogTests
         var rows = Rows(text);
         Assert.Equal(3, rows.Length);
         Assert.Equal("10", rows[1][1]);
-        Assert.Equal(new[] { "2", "4", "3.000", "2.000", "20", "3", "40" }, rows[2]);
+        // The longest frame is that second's own, not the first second's.
+        Assert.Equal(new[] { "2", "4", "3.000", "2.000", "20", "3", "40", "5.000" }, rows[2]);
+        Assert.Equal("2.000", rows[1][7]);
         Assert.All(rows.Skip(1), r => Assert.True(double.TryParse(r[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _)));
     }
 }

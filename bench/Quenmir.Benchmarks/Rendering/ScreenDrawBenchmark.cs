@@ -45,6 +45,9 @@ public abstract class ScreenDrawBenchmark
     private DeviceHolder game = null!;
     private GraphicsDevice device = null!;
     private EngineHost host = null!;
+
+    /// <summary>The host running the scene (its frame draws through <see cref="renderer"/>).</summary>
+    protected EngineHost engineHost => host;
     private RenderTarget2D engineFrame = null!;
     private RenderTarget2D straightFrame = null!;
     private SpriteBatch batch = null!;
@@ -123,6 +126,9 @@ public abstract class ScreenDrawBenchmark
         straightFrame.GetData(0, new XnaRectangle(0, 0, 1, 1), pixel, 0, 1);
     }
 
+    /// <summary>Waits until the device has finished the frame drawn last (by reading one of its pixels back).</summary>
+    protected void FinishFrame() => engineFrame.GetData(0, new XnaRectangle(0, 0, 1, 1), pixel, 0, 1);
+
     /// <summary>One frame through the engine's renderer, with its render-texture cache or with every texture drawn again.</summary>
     protected void DrawThroughEngine(bool redrawTextures)
     {
@@ -165,6 +171,53 @@ public abstract class ScreenDrawBenchmark
                     visit(cmd, min, max, uvMin, uvMax, ui.vertices[ui.indices[i]].color);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The screen's quads in painting order; where a slot's raw image stands, that slot's sprite quads instead,
+    /// placed on the screen as the slot's camera maps them and faded by the raw image's alpha.
+    /// </summary>
+    protected void CaptureQuadsWithSlotSprites()
+    {
+        var world = renderer.lastWorldDrawList;
+        var slotItems = new Dictionary<RenderTexture, List<WorldDrawItem>>();
+        foreach (var pass in world.passes)
+        {
+            if (pass.target is { } target)
+            {
+                slotItems[target] = world.ItemsOf(pass).ToList();
+            }
+        }
+        var cameras = world.passes.Where(p => p.target is not null).ToDictionary(p => p.target!, p => p.camera);
+        ForEachScreenQuad(screenOnly: false, (cmd, min, max, uvMin, uvMax, colour) =>
+        {
+            if (cmd.texture is RenderTexture slot)
+            {
+                // A slot that drew nothing this frame adds nothing.
+                if (slotItems.TryGetValue(slot, out var items))
+                {
+                    AddSlot(items, cameras[slot], min, max, Math.Clamp(colour.a, 0f, 1f));
+                }
+                return;
+            }
+            AddQuad(Copy(cmd.texture), uvMin, uvMax - uvMin, min, max, colour, colour.a);
+        });
+    }
+
+    /// <summary>A slot's sprites straight onto the screen rectangle its raw image covers.</summary>
+    private void AddSlot(List<WorldDrawItem> items, Camera camera, Vector2 screenMin, Vector2 screenMax, float alpha)
+    {
+        var view = camera.worldRect;
+        foreach (var item in items)
+        {
+            var texture = Copy(item.texture);
+            var left = screenMin.X + (item.topLeft.X - view.x) / view.width * (screenMax.X - screenMin.X);
+            var right = screenMin.X + (item.topRight.X - view.x) / view.width * (screenMax.X - screenMin.X);
+            var top = screenMin.Y + (view.y + view.height - item.topLeft.Y) / view.height * (screenMax.Y - screenMin.Y);
+            var bottom = screenMin.Y + (view.y + view.height - item.bottomLeft.Y) / view.height * (screenMax.Y - screenMin.Y);
+            AddQuad(texture, new Vector2(item.uv.x, item.uv.y), new Vector2(item.uv.width, item.uv.height),
+                new Vector2(left, top), new Vector2(right, bottom), item.color, item.color.a * alpha);
         }
     }
 

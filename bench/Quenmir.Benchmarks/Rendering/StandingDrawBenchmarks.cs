@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quenmir.Desktop.Gallery;
 using Quenmir.Engine;
@@ -39,50 +38,6 @@ public class StandingDrawBenchmarks : ScreenDrawBenchmark
     [Benchmark]
     public void EngineThroughSlotsRedrawnEachFrame() => DrawThroughEngine(redrawTextures: true);
 
-    /// <summary>
-    /// The screen's quads in painting order; where a slot's raw image stands, that slot's sprite quads instead,
-    /// placed on the screen as the slot's camera maps them and faded by the raw image's alpha.
-    /// </summary>
-    protected override void CaptureQuads()
-    {
-        var world = renderer.lastWorldDrawList;
-        var slotItems = new Dictionary<RenderTexture, List<WorldDrawItem>>();
-        foreach (var pass in world.passes)
-        {
-            if (pass.target is { } target)
-            {
-                slotItems[target] = world.ItemsOf(pass).ToList();
-            }
-        }
-        var cameras = world.passes.Where(p => p.target is not null).ToDictionary(p => p.target!, p => p.camera);
-        ForEachScreenQuad(screenOnly: false, (cmd, min, max, uvMin, uvMax, colour) =>
-        {
-            if (cmd.texture is RenderTexture slot)
-            {
-                // A slot that drew nothing this frame adds nothing.
-                if (slotItems.TryGetValue(slot, out var items))
-                {
-                    AddSlot(items, cameras[slot], min, max, Math.Clamp(colour.a, 0f, 1f));
-                }
-                return;
-            }
-            AddQuad(Copy(cmd.texture), uvMin, uvMax - uvMin, min, max, colour, colour.a);
-        });
-    }
-
-    /// <summary>A slot's sprites straight onto the screen rectangle its raw image covers.</summary>
-    private void AddSlot(List<WorldDrawItem> items, Camera camera, Vector2 screenMin, Vector2 screenMax, float alpha)
-    {
-        var view = camera.worldRect;
-        foreach (var item in items)
-        {
-            var texture = Copy(item.texture);
-            var left = screenMin.X + (item.topLeft.X - view.x) / view.width * (screenMax.X - screenMin.X);
-            var right = screenMin.X + (item.topRight.X - view.x) / view.width * (screenMax.X - screenMin.X);
-            var top = screenMin.Y + (view.y + view.height - item.topLeft.Y) / view.height * (screenMax.Y - screenMin.Y);
-            var bottom = screenMin.Y + (view.y + view.height - item.bottomLeft.Y) / view.height * (screenMax.Y - screenMin.Y);
-            AddQuad(texture, new Vector2(item.uv.x, item.uv.y), new Vector2(item.uv.width, item.uv.height),
-                new Vector2(left, top), new Vector2(right, bottom), item.color, item.color.a * alpha);
-        }
-    }
+    /// <summary>The screen's quads in painting order, each slot's sprites where its raw image stands.</summary>
+    protected override void CaptureQuads() => CaptureQuadsWithSlotSprites();
 }

@@ -6,11 +6,13 @@ namespace Quenmir.Desktop.Frames;
 /// <summary>
 /// The --frame-stats file: a header line, then one tab-separated line a second of real time, each the
 /// average per frame over that second: frames drawn, milliseconds of main-thread time in the game's update
-/// (everything but drawing), in drawing, draw calls, render-target switches and quads.
+/// (everything but drawing), in drawing, draw calls, render-target switches and quads; and the longest frame's
+/// update and drawing together (max_ms). A frame whose update and drawing stay under the display's period
+/// (16.7 ms at 60 a second) makes its refresh; the waits between frames are not counted in it.
 /// </summary>
 public sealed class FrameStatsLog : IDisposable
 {
-    public const string Header = "second\tframes\tupdate_ms\tdraw_ms\tdraw_calls\trt_switches\tquads";
+    public const string Header = "second\tframes\tupdate_ms\tdraw_ms\tdraw_calls\trt_switches\tquads\tmax_ms";
 
     private readonly TextWriter writer;
     private double elapsed;
@@ -18,6 +20,7 @@ public sealed class FrameStatsLog : IDisposable
     private int frames;
     private double updateSeconds;
     private double drawSeconds;
+    private double longestFrame;
     private long drawCalls;
     private long switches;
     private long quads;
@@ -49,6 +52,7 @@ public sealed class FrameStatsLog : IDisposable
         frames++;
         updateSeconds += update;
         drawSeconds += draw;
+        longestFrame = Math.Max(longestFrame, update + draw);
         drawCalls += stats.drawCalls;
         switches += stats.renderTargetSwitches;
         quads += stats.quads;
@@ -72,10 +76,11 @@ public sealed class FrameStatsLog : IDisposable
             (drawSeconds * 1000d / n).ToString("0.000", c),
             (drawCalls / n).ToString("0.#", c),
             (switches / n).ToString("0.#", c),
-            (quads / n).ToString("0.#", c)));
+            (quads / n).ToString("0.#", c),
+            (longestFrame * 1000d).ToString("0.000", c)));
         writer.Flush();
         frames = 0;
-        updateSeconds = drawSeconds = 0d;
+        updateSeconds = drawSeconds = longestFrame = 0d;
         drawCalls = switches = quads = 0;
     }
 

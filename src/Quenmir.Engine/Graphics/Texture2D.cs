@@ -47,7 +47,69 @@ public class Texture2D : Object
     /// <summary>The renderer's device texture for this image, if it made one.</summary>
     internal object? deviceTexture;
 
-    public void MarkChanged() => version++;
+    /// <summary>The whole image changed: the renderer uploads all of it again.</summary>
+    public void MarkChanged()
+    {
+        version++;
+        wholeChangeVersion = version;
+    }
+
+    /// <summary>
+    /// Only the pixels in the rectangle (clipped to the image) changed: a renderer holding an earlier version of
+    /// the image uploads just the changed part again (a glyph page gaining a glyph, say), as long as it is not so
+    /// far behind that the recent changes it missed are no longer remembered.
+    /// </summary>
+    public void MarkChanged(int x, int y, int w, int h)
+    {
+        var x0 = Math.Clamp(x, 0, width);
+        var y0 = Math.Clamp(y, 0, height);
+        var x1 = Math.Clamp(x + Math.Max(0, w), 0, width);
+        var y1 = Math.Clamp(y + Math.Max(0, h), 0, height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+        version++;
+        regionChanges ??= new RegionChange[RegionHistory];
+        regionChanges[version % RegionHistory] = new RegionChange(version, x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// The smallest rectangle holding every change after <paramref name="sinceVersion"/>, when each of those was
+    /// a remembered part-change; false when one changed the whole image, when they are too many to remember, or
+    /// when nothing changed since.
+    /// </summary>
+    public bool TryGetChangedRegion(int sinceVersion, out int x, out int y, out int w, out int h)
+    {
+        x = y = w = h = 0;
+        if (sinceVersion >= version || sinceVersion < wholeChangeVersion || version - sinceVersion > RegionHistory || regionChanges is null)
+        {
+            return false;
+        }
+        int x0 = width, y0 = height, x1 = 0, y1 = 0;
+        for (var v = sinceVersion + 1; v <= version; v++)
+        {
+            var c = regionChanges[v % RegionHistory];
+            if (c.version != v)
+            {
+                return false;
+            }
+            x0 = Math.Min(x0, c.x0);
+            y0 = Math.Min(y0, c.y0);
+            x1 = Math.Max(x1, c.x1);
+            y1 = Math.Max(y1, c.y1);
+        }
+        (x, y, w, h) = (x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    /// <summary>How many part-changes are remembered for a later upload of only what changed.</summary>
+    public const int RegionHistory = 256;
+
+    private readonly record struct RegionChange(int version, int x0, int y0, int x1, int y1);
+
+    private RegionChange[]? regionChanges;
+    private int wholeChangeVersion;
 
     /// <summary>A picture read from PNG bytes; throws <see cref="InvalidDataException"/> when they are no readable PNG.</summary>
     public static Texture2D LoadPng(string name, byte[] data)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Quenmir.Engine;
 using Quenmir.Engine.UI;
 
@@ -161,7 +162,7 @@ public class DialogueOperator : MonoBase
             shownName = "";
             if (narrationDialogue != null)
             {
-                WarmGlyphs(narrationDialogue, processed);
+                QueueGlyphs(narrationDialogue, processed, first: true);
                 shownBox = narrationDialogue;
                 narrationDialogue.gameObject.SetActive(true);
                 boxHandle = narrationDialogue.Run(processed, Color.white, typingSpeed, position, shake);
@@ -203,14 +204,14 @@ public class DialogueOperator : MonoBase
             shownName = name;
             if (faceSprite != null && faceDialogue != null)
             {
-                WarmGlyphs(faceDialogue, processed);
+                QueueGlyphs(faceDialogue, processed, first: true);
                 shownBox = faceDialogue;
                 faceDialogue.gameObject.SetActive(true);
                 boxHandle = faceDialogue.Run(name, nameColor, boxSprite, processed, textColor, typingSpeed, position, shake, faceSprite);
             }
             else if (normalDialogue != null)
             {
-                WarmGlyphs(normalDialogue, processed);
+                QueueGlyphs(normalDialogue, processed, first: true);
                 shownBox = normalDialogue;
                 normalDialogue.gameObject.SetActive(true);
                 boxHandle = normalDialogue.Run(name, nameColor, boxSprite, processed, textColor, typingSpeed, position, shake);
@@ -294,8 +295,31 @@ public class DialogueOperator : MonoBase
     public void StopVoice() => voiceOperator?.StopVoice();
 
     /// <summary>
-    /// Puts the line's glyphs into the font atlas before the box shows it, so a line with characters never seen
-    /// before does not pay for rasterizing them in the frame it appears.
+    /// The longest one frame spends putting glyphs of queued lines into the font atlas. A glyph never drawn before
+    /// costs a rasterization (a tenth of a millisecond or more at the story's sizes); a whole line of new Hangul
+    /// in one frame would make that frame miss the display's refresh, so the work is spread over the frames
+    /// before the characters fade in.
+    /// </summary>
+    public const double GlyphWarmBudgetSeconds = 0.002;
+
+    /// <summary>Characters requested at a time between looks at the clock.</summary>
+    private const int GlyphWarmStep = 2;
+
+    private sealed class GlyphWarm(DialogueController box, string text)
+    {
+        public readonly DialogueController box = box;
+        public readonly string text = text;
+        public int at;
+    }
+
+    private readonly List<GlyphWarm> glyphWarmQueue = new();
+
+    /// <summary>Lines whose glyphs are still being put into the atlas, a few each frame.</summary>
+    public int queuedGlyphLines => glyphWarmQueue.Count;
+
+    /// <summary>
+    /// Puts the text's glyphs into the font atlas of the box's label at once (a caller that needs them in this
+    /// frame); returns how many were new.
     /// </summary>
     public static int WarmGlyphs(DialogueController box, string text)
     {
@@ -304,13 +328,68 @@ public class DialogueOperator : MonoBase
         return label != null && font != null && text.Length > 0 ? font.RequestCharacters(text, label.fontSize) : 0;
     }
 
-    /// <summary>Warms the glyphs of a row that will show soon (the driver calls it for the next line).</summary>
+    /// <summary>
+    /// Queues the glyphs of a row that will show soon (the driver calls it for the next line while one shows);
+    /// they go into the atlas over the coming frames, within <see cref="GlyphWarmBudgetSeconds"/> a frame.
+    /// </summary>
     public void WarmGlyphs(ScriptRow row)
     {
         var box = row.kind == NarrationKind ? narrationDialogue : normalDialogue;
         if (box != null)
         {
-            WarmGlyphs(box, ProcessText(row.Cell(ScriptRow.TextCell)));
+            QueueGlyphs(box, ProcessText(row.Cell(ScriptRow.TextCell)), first: false);
+        }
+    }
+
+    /// <summary>
+    /// Queues a text's glyphs; the line shown now goes first. Its characters start fading in only after
+    /// <see cref="DialogueController.TypingStartSeconds"/>, by which time the budget has made them; one shown
+    /// before its turn (a tap completing the typing at once) is rasterized when it is first drawn.
+    /// </summary>
+    private void QueueGlyphs(DialogueController box, string text, bool first)
+    {
+        if (text.Length == 0)
+        {
+            return;
+        }
+        var item = new GlyphWarm(box, text);
+        if (first)
+        {
+            glyphWarmQueue.Insert(0, item);
+        }
+        else
+        {
+            glyphWarmQueue.Add(item);
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        WarmQueuedGlyphs(GlyphWarmBudgetSeconds);
+    }
+
+    /// <summary>Works through the queued lines' glyphs, in order, until the budget is spent or nothing is left.</summary>
+    public void WarmQueuedGlyphs(double budgetSeconds)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (glyphWarmQueue.Count > 0 && Stopwatch.GetElapsedTime(start).TotalSeconds < budgetSeconds)
+        {
+            var item = glyphWarmQueue[0];
+            var label = item.box != null ? item.box._scriptTmpText : null;
+            var font = label != null ? label.font ?? Font.defaultFont : null;
+            if (label == null || font == null || item.at >= item.text.Length)
+            {
+                glyphWarmQueue.RemoveAt(0);
+                continue;
+            }
+            var count = Math.Min(GlyphWarmStep, item.text.Length - item.at);
+            if (char.IsHighSurrogate(item.text[item.at + count - 1]) && item.at + count < item.text.Length)
+            {
+                count++; // never split a character made of two
+            }
+            font.RequestCharacters(item.text.Substring(item.at, count), label.fontSize);
+            item.at += count;
         }
     }
 

@@ -50,21 +50,21 @@ public static class SpreadsheetScriptReader
     /// <summary>Puts each row's text (cell 11) from the scenario sheet in that language; rows without a text there keep theirs.</summary>
     public static List<List<string>> MergeLocalizedTexts(List<List<string>> rows, int language)
     {
-        var texts = ReadLocalizedTexts(language);
+        // The first text of each id, looked up once per row: a whole story's sheets have thousands of rows each.
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in ReadLocalizedTexts(language))
+        {
+            texts.TryAdd(pair[0], pair[1]);
+        }
         foreach (var row in rows)
         {
             if (row.Count <= TextCell || row.Count <= RowIdCell)
             {
                 continue;
             }
-            var id = row[RowIdCell];
-            foreach (var pair in texts)
+            if (texts.TryGetValue(row[RowIdCell], out var text))
             {
-                if (pair[0] == id)
-                {
-                    row[TextCell] = pair[1];
-                    break;
-                }
+                row[TextCell] = text;
             }
         }
         return rows;

@@ -57,7 +57,14 @@ internal sealed class DeviceTextures : IDisposable
         {
             if (e.version != source.version)
             {
-                Upload(source, e.texture);
+                if (source.TryGetChangedRegion(e.version, out var x, out var y, out var w, out var h))
+                {
+                    UploadRegion(source, e.texture, x, y, w, h);
+                }
+                else
+                {
+                    Upload(source, e.texture);
+                }
                 e.version = source.version;
             }
             return e.texture;
@@ -102,6 +109,33 @@ internal sealed class DeviceTextures : IDisposable
             staging[i + 3] = a;
         }
         texture.SetData(staging, 0, pixels.Length);
+        uploadCount++;
+    }
+
+    /// <summary>Uploads only a rectangle of the image (what changed since the device copy was made).</summary>
+    private void UploadRegion(Texture2D source, XnaTexture texture, int x, int y, int w, int h)
+    {
+        var pixels = source.pixels;
+        var count = w * h * 4;
+        if (staging.Length < count)
+        {
+            staging = new byte[count];
+        }
+        var at = 0;
+        for (var row = y; row < y + h; row++)
+        {
+            var from = (row * source.width + x) * 4;
+            for (var i = from; i < from + w * 4; i += 4)
+            {
+                var a = pixels[i + 3];
+                staging[at] = (byte)((pixels[i] * a + 127) / 255);
+                staging[at + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+                staging[at + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+                staging[at + 3] = a;
+                at += 4;
+            }
+        }
+        texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(x, y, w, h), staging, 0, count);
         uploadCount++;
     }
 

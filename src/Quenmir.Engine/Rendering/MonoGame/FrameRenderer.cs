@@ -38,6 +38,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     private readonly BatchPlanner planner = new();
     private readonly List<Rect> clipStates = new();
     private readonly Dictionary<RenderTexture, int> camerasPerTexture = new();
+    private readonly Dictionary<RenderTexture, Rect> contentOfTexture = new();
     private DrawBatchItem[] batchItems = new DrawBatchItem[64];
     private int[] batchIndices = new int[1536];
     private XnaRectangle scissor;
@@ -102,6 +103,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         scissorKnown = false;
 
         camerasPerTexture.Clear();
+        contentOfTexture.Clear();
         foreach (var pass in world.passes)
         {
             if (pass.target is { } t)
@@ -164,6 +166,10 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         var levels = blur?.LevelsFor(h) ?? 0f;
         var clear = camera.clearFlags == CameraClearFlags.SolidColor;
 
+        if (pass.target is { } shown && destination is not null)
+        {
+            NoteContent(pass, shown, levels, clear);
+        }
         var refresh = RenderTextureRefresh.Redraw;
         if (pass.target is { } texture && destination is not null)
         {
@@ -231,6 +237,104 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
             var rect = new XnaRectangle((int)MathF.Round(area.x), (int)MathF.Round(area.y), w, h);
             chain.Apply(levels, destination, rect, clear ? BlendState.Opaque : BlendState.AlphaBlend);
         }
+    }
+
+    /// <summary>
+    /// Where in its texture a camera's sprites lie, when nothing else is in it: the camera clears to clear, has no
+    /// blur, draws no canvas and is the texture's only camera. Whatever shows the texture then need not blend
+    /// the rest of it, which is see-through, so it is drawn clipped to that part (a standing slot is a whole
+    /// frame with one character in it; on a software rasterizer every blended pixel costs).
+    /// </summary>
+    private void NoteContent(in WorldDrawPass pass, RenderTexture texture, float levels, bool clear)
+    {
+        var camera = pass.camera;
+        if (!clear || camera.backgroundColor.a > 0f || levels > 0f || camerasPerTexture.GetValueOrDefault(texture) != 1)
+        {
+            return;
+        }
+        foreach (var dc in ui.canvases)
+        {
+            if (RenderTextureStamps.DrawsInto(dc, camera))
+            {
+                return;
+            }
+        }
+        var area = pass.pixelRect;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var items = world.items;
+        for (var i = pass.firstItem; i < pass.firstItem + pass.itemCount; i++)
+        {
+            var item = items[i];
+            Grow(camera.WorldToRectPoint(item.bottomLeft, area));
+            Grow(camera.WorldToRectPoint(item.topLeft, area));
+            Grow(camera.WorldToRectPoint(item.topRight, area));
+            Grow(camera.WorldToRectPoint(item.bottomRight, area));
+        }
+        if (pass.itemCount == 0)
+        {
+            contentOfTexture[texture] = new Rect(0f, 0f, 0f, 0f);
+            return;
+        }
+
+        void Grow(Vector2 p)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        // Two texels more each way, for the filtering of a scaled picture that reads its neighbours.
+        const float margin = 2f;
+        var x0 = Math.Clamp(min.X - margin, 0f, texture.width);
+        var y0 = Math.Clamp(min.Y - margin, 0f, texture.height);
+        var x1 = Math.Clamp(max.X + margin, 0f, texture.width);
+        var y1 = Math.Clamp(max.Y + margin, 0f, texture.height);
+        contentOfTexture[texture] = Rect.MinMax(new Vector2(x0 / texture.width, y0 / texture.height), new Vector2(x1 / texture.width, y1 / texture.height));
+    }
+
+    /// <summary>
+    /// The item of a render texture with a known content part, clipped to where that part lands on the surface;
+    /// unchanged when the texture's content is not known or the item is not a plain axis-aligned picture of it.
+    /// </summary>
+    private DrawBatchItem ClipToContent(in DrawBatchItem item)
+    {
+        if (item.texture is not RenderTexture rt || !contentOfTexture.TryGetValue(rt, out var content) || item.indexCount != 6)
+        {
+            return item;
+        }
+        var indices = ui.indices;
+        // A corner, then a vertex that differs from it along each texture axis.
+        var a = uiVertices[indices[item.firstIndex]];
+        VertexPositionColorTexture? bx = null, by = null;
+        for (var i = item.firstIndex + 1; i < item.firstIndex + 6; i++)
+        {
+            var v = uiVertices[indices[i]];
+            if (bx is null && MathF.Abs(v.TextureCoordinate.X - a.TextureCoordinate.X) > 1e-6f && MathF.Abs(v.TextureCoordinate.Y - a.TextureCoordinate.Y) <= 1e-6f)
+            {
+                bx = v;
+            }
+            if (by is null && MathF.Abs(v.TextureCoordinate.Y - a.TextureCoordinate.Y) > 1e-6f && MathF.Abs(v.TextureCoordinate.X - a.TextureCoordinate.X) <= 1e-6f)
+            {
+                by = v;
+            }
+        }
+        if (bx is not { } vx || by is not { } vy)
+        {
+            return item;
+        }
+        static Vector2 P(VertexPositionColorTexture v) => new(v.Position.X, v.Position.Y);
+        if (TextureContentClip.OnSurface(P(a), new Vector2(a.TextureCoordinate.X, a.TextureCoordinate.Y), P(vx), vx.TextureCoordinate.X,
+                P(vy), vy.TextureCoordinate.Y, content) is not { } onSurface)
+        {
+            return item; // turned or sheared: drawn whole
+        }
+        var clip = Intersect(clipStates[item.state], onSurface);
+        var state = clipStates.IndexOf(clip);
+        if (state < 0)
+        {
+            clipStates.Add(clip);
+            state = clipStates.Count - 1;
+        }
+        return item with { state = state, bounds = Intersect(item.bounds, onSurface) };
     }
 
     /// <summary>Each blurred camera keeps its own chain, so its sharp picture survives for a later change of strength alone.</summary>
@@ -313,7 +417,7 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
                 uiVertices[vi] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0f), ToPremultiplied(v.color), new XnaVector2(v.uv.X, v.uv.Y));
                 hi = Math.Max(hi, vi);
             }
-            batchItems[k] = item with { texture = textures.Get(item.texture as Texture2D) };
+            batchItems[k] = ClipToContent(item) with { texture = textures.Get(item.texture as Texture2D) };
         }
         if (itemCount == 0)
         {

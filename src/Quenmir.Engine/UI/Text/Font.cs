@@ -254,7 +254,8 @@ public sealed class Font
                 px[row + x * 4 + 3] = glyphBuffer[y * w + x];
             }
         }
-        page.MarkChanged();
+        // Only the glyph's box changed, so a device copy of the page takes just that part again.
+        page.MarkChanged(shelfX, shelfY, w, h);
         image = new GlyphImage(page, new Rect((float)shelfX / PageSize, (float)shelfY / PageSize, (float)w / PageSize, (float)h / PageSize));
         imageCache[key] = image;
         shelfX += w + Padding;
