@@ -13,4 +13,5 @@ public sealed record DesktopSettings(
     double? screenshotAfter,
     bool rememberWindowSize,
     AutoplayScript? autoplay = null,
-    string? frameStatsPath = null);
+    string? frameStatsPath = null,
+    int speed = 1);
