@@ -41,15 +41,29 @@ internal sealed class FullPlayBed : IDisposable
         SceneLoader.LoadScene(SceneManager.FirstSceneName);
     }
 
-    /// <summary>Plays the lines of a flow file from <paramref name="fromLine"/> (1-based) to <paramref name="toLine"/> on the running game.</summary>
-    public void Play(string flowName, int fromLine = 1, int toLine = int.MaxValue)
+    private AutoplayRunner? runner;
+    private string? runnerFlow;
+
+    /// <summary>
+    /// Plays the flow file on the running game up to its screenshot step named <paramref name="shot"/> (its stage
+    /// marks; nothing is saved headless), or to its end when null; a later call goes on from there.
+    /// </summary>
+    public void PlayTo(string flowName, string? shot = null)
     {
-        var lines = File.ReadAllLines(FlowPath(flowName))
-            .Select((text, i) => i + 1 >= fromLine && i + 1 <= toLine && !text.StartsWith("screenshot ", StringComparison.Ordinal) && text.Trim() != "quit" ? text : "");
-        var script = AutoplayScript.Parse(string.Join("\n", lines), flowName);
-        var runner = new AutoplayRunner(script, host!.input);
+        if (runner is null || runnerFlow != flowName)
+        {
+            runner = new AutoplayRunner(AutoplayScript.Load(FlowPath(flowName)), host!.input);
+            runnerFlow = flowName;
+        }
         var h = host!;
         var limit = (int)Math.Ceiling(3600 / h.frameSeconds);
+        var shots = runner.screenshotPaths.Count;
+        if (pendingFrame)
+        {
+            // The frame whose input was queued when the last call stopped at its stage.
+            pendingFrame = false;
+            h.RunFrames(1);
+        }
         for (var frames = 0; !runner.isFinished && !h.quitRequested; frames++)
         {
             Assert.True(frames < limit, $"{flowName}: still at line {runner.currentStep?.line} after an hour of game time");
@@ -61,9 +75,21 @@ internal sealed class FullPlayBed : IDisposable
                 Thread.Sleep(1);
             }
             runner.BeforeFrame(h.frameSeconds);
+            // A screenshot step saves the frame drawn before it, so the stage is judged before this frame runs.
+            for (; shots < runner.screenshotPaths.Count; shots++)
+            {
+                if (shot is not null && Path.GetFileName(runner.screenshotPaths[shots]) == shot)
+                {
+                    pendingFrame = true;
+                    return;
+                }
+            }
             h.RunFrames(1);
         }
+        Assert.True(shot is null, $"{flowName} has no screenshot step '{shot}'");
     }
+
+    private bool pendingFrame;
 
     /// <summary>Runs an operator command of the backend on the folder, as `--backend` does, and returns what it printed.</summary>
     public string Backend(params string[] command)
@@ -93,6 +119,8 @@ internal sealed class FullPlayBed : IDisposable
 
     public void Stop()
     {
+        runner = null;
+        pendingFrame = false;
         if (host is not null)
         {
             host.Quit();

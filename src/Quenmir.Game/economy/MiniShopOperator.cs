@@ -120,14 +120,19 @@ public class MiniShopOperator : MonoBase
             .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
     }
 
-    public void OnInAppPurchaseComplite(string productId)
-    {
-        DataManager.getInstance?.GetItem(productId);
-        BackendManager.getInstance?.SendUserDataPlus(SaveReasonNames.InAppPurchase)
-            .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InAppPurchase));
-    }
+    /// <summary>
+    /// A real-money purchase the store has verified: the purchase road has already granted, saved and reported it
+    /// (before confirming it to the store), so the mini shop only shows the outcome rather than grant it twice.
+    /// </summary>
+    public void OnInAppPurchaseComplite(string productId) => ShowPurchased(productId);
 
     private void AfterPurchaseSaved(string productId, string reason)
+    {
+        ShowPurchased(productId);
+        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+    }
+
+    private void ShowPurchased(string productId)
     {
         var alive = Object.IsAlive(this);
         if (alive)
@@ -139,6 +144,5 @@ public class MiniShopOperator : MonoBase
         {
             RefreshCurrenyUi(true);
         }
-        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
     }
 }

@@ -139,15 +139,20 @@ public class ShopOperator : MonoBase
         backend.SendUserDataPlus(SaveReasonNames.InGamePurchase).OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
     }
 
-    /// <summary>A real-money purchase the store has verified: grant, save, then the same steps as a currency purchase.</summary>
-    public void OnInAppPurchaseComplite(string productId)
-    {
-        DataManager.getInstance?.GetItem(productId);
-        BackendManager.getInstance?.SendUserDataPlus(SaveReasonNames.InAppPurchase)
-            .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InAppPurchase));
-    }
+    /// <summary>
+    /// A real-money purchase the store has verified. The purchase road has already granted the product, saved it as
+    /// that order's grant and reported it, before confirming it to the store so that no paid purchase is lost; the
+    /// shop only shows the outcome (granting here as well would give the player the product twice).
+    /// </summary>
+    public void OnInAppPurchaseComplite(string productId) => ShowPurchased(productId);
 
     private void AfterPurchaseSaved(string productId, string reason)
+    {
+        ShowPurchased(productId);
+        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
+    }
+
+    private void ShowPurchased(string productId)
     {
         if (Object.IsAlive(this))
         {
@@ -155,6 +160,5 @@ public class ShopOperator : MonoBase
         }
         PopupManager.getInstance?.OpenGetItemSuccessPopup(productId);
         _onBuyItemComplite?.Invoke();
-        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
     }
 }
