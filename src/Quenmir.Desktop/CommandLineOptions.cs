@@ -32,6 +32,10 @@ public sealed class CommandLineOptions
           --after SECONDS           game time before the screenshot (needs --screenshot)
           --autoplay FILE           replay a list of input steps (wait, tap, drag, key, type,
                                     screenshot, quit; points in 1080x1920 canvas pixels)
+          --speed N                 run N engine frames of 1/60 s in each window frame, so game
+                                    time (and --autoplay's waits) pass about N times as fast
+                                    (1 to 16; silent; one frame a window frame while a
+                                    download runs)
           --frame-stats FILE        write frame time, draw calls and render-target switches
                                     to FILE once a second (tab-separated, with a header)
           --startup-log FILE        write when the start-up reached the first frame, each scene
@@ -58,6 +62,12 @@ public sealed class CommandLineOptions
     public string? screenshotPath { get; private set; }
 
     public double? screenshotAfter { get; private set; }
+
+    /// <summary>How many seconds of game time pass in a second of real time (--speed; 1 unless given).</summary>
+    public int speed { get; private set; } = 1;
+
+    /// <summary>The largest --speed: each window frame runs that many engine frames, and more would outgrow a frame's time.</summary>
+    public const int MaximumSpeed = 16;
 
     /// <summary>Where --frame-stats writes its lines, or null.</summary>
     public string? frameStatsPath { get; private set; }
@@ -143,7 +153,7 @@ public sealed class CommandLineOptions
                 developerBuild = true;
                 continue;
             }
-            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay" or "--frame-stats" or "--startup-log" or "--sheet-host"))
+            if (flag is not ("--data-dir" or "--size" or "--scene" or "--screenshot" or "--after" or "--autoplay" or "--frame-stats" or "--startup-log" or "--sheet-host" or "--speed"))
             {
                 return flag.StartsWith('-') ? $"unknown flag '{flag}'" : $"unexpected argument '{arg}'";
             }
@@ -222,6 +232,14 @@ public sealed class CommandLineOptions
                         return "--sheet-host is not a valid path";
                     }
                     sheetHostFolder = value;
+                    break;
+                case "--speed":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var factor)
+                        || factor < 1 || factor > MaximumSpeed)
+                    {
+                        return $"--speed must be a whole number from 1 to {MaximumSpeed.ToString(CultureInfo.InvariantCulture)} (got '{value}')";
+                    }
+                    speed = factor;
                     break;
                 case "--after":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)

@@ -14,4 +14,5 @@ public sealed record DesktopSettings(
     bool rememberWindowSize,
     AutoplayScript? autoplay = null,
     string? frameStatsPath = null,
-    string? startupLogPath = null);
+    string? startupLogPath = null,
+    int speed = 1);

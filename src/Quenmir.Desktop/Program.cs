@@ -16,6 +16,23 @@ public static class Program
     /// <summary>What the program ends with when another running game holds the data folder.</summary>
     public const int DataFolderInUseExitCode = 3;
 
+    /// <summary>About a phone's pace for one download (1 MB a second), so the player sees the patch run rather than flash by.</summary>
+    public const long PhoneDownloadBytesPerSecond = 1 << 20;
+
+    /// <summary>
+    /// The game's scenes and its ties to the content build beside the program, as the window starts them; a headless
+    /// run of the whole game (a test) starts the same way. The patch scene downloads from the build's bucket folder, as
+    /// cloud storage, each download at <paramref name="downloadBytesPerSecond"/> (0: as fast as the disk gives them).
+    /// </summary>
+    public static void ConfigureGame(bool developerBuild, long downloadBytesPerSecond)
+    {
+        GameScenes.Register(developerBuild);
+        // Free test purchases exist only behind the developer flag; a release is never started with it.
+        InAppPurchaseManager.developerTestPurchases = developerBuild;
+        VersionManager.defaultFirebaseUrl = Path.Combine(SampleContent.serverContentPath, "bucket");
+        PatchSceneBase.cloudStorageFactory = bucket => new Quenmir.Services.CloudStorage.LocalCloudStorage(bucket) { bytesPerSecond = downloadBytesPerSecond };
+    }
+
     /// <summary>0 on success, 1 when the game could not start or finish its work, 2 for bad flags, 3 when another game uses the data folder.</summary>
     public static int Main(string[] args)
     {
@@ -54,13 +71,7 @@ public static class Program
             return Quenmir.Services.PushOperatorCommands.Run(pushCommand, Console.Out, Path.GetFullPath(folder));
         }
 
-        GameScenes.Register(options.developerBuild);
-        // Free test purchases exist only behind the developer flag; a release is never started with it.
-        InAppPurchaseManager.developerTestPurchases = options.developerBuild;
-        // The patch scene downloads from the content build's bucket folder beside the program, as cloud storage, at
-        // about a phone's pace (1 MB a second a download), so the player sees the download run rather than flash by.
-        VersionManager.defaultFirebaseUrl = Path.Combine(SampleContent.serverContentPath, "bucket");
-        PatchSceneBase.cloudStorageFactory = bucket => new Quenmir.Services.CloudStorage.LocalCloudStorage(bucket) { bytesPerSecond = 1 << 20 };
+        ConfigureGame(options.developerBuild, PhoneDownloadBytesPerSecond);
         SampleScene.Register();
         WidgetGallery.Register();
         StandingGallery.Register();
@@ -176,7 +187,8 @@ public static class Program
             rememberWindowSize: options.screenshotPath is null && autoplay is null,
             autoplay,
             options.frameStatsPath,
-            options.startupLogPath);
+            options.startupLogPath,
+            options.speed);
 
         try
         {

@@ -38,6 +38,10 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     private bool applyingSize;
     private bool f11Held;
     private bool exitHandled;
+    private bool lastFrameDrawn = true;
+
+    /// <summary>The step of game time of each engine frame in a sped-up run (--speed), as on the headless host.</summary>
+    public const double FixedFrameSeconds = 1d / 60d;
 
     public QuenmirGame(DesktopSettings settings)
     {
@@ -71,7 +75,8 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         // A machine without a sound card (a server, a virtual display) plays silently with the same timing.
-        audioAvailable = AudioBackends.UseMonoGame();
+        // A sped-up run (--speed) would play its sounds at the real pace against a faster story, so it stays silent.
+        audioAvailable = settings.speed == 1 && AudioBackends.UseMonoGame();
         host = new EngineHost();
         input = new DesktopInput(host);
         Window.TextInput += (_, e) => input.OnTextInput(e.Character);
@@ -172,16 +177,36 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         renderer!.target = EnsureFrameTarget(pp.BackBufferWidth, pp.BackBufferHeight);
 
         var delta = gameTime.ElapsedGameTime.TotalSeconds;
-        // Screenshot steps save the frame drawn last, so they run before this frame draws over it.
-        autoplay?.BeforeFrame(delta);
-        if (autoplay is { quitRequested: true })
+        var frames = 1;
+        if (settings.speed > 1)
         {
-            exitCode = autoplay.failedScreenshots > 0 ? 1 : 0;
-            Exit();
-            base.Update(gameTime);
-            return;
+            // At --speed N the window runs N engine frames on the headless host's fixed clock (1/60 s a frame), so a
+            // slow window frame never lets a flow's waits run ahead of work that takes frames (a scene change, a
+            // load); only the last frame draws (a render texture compares what it shows with what it last drew, so
+            // frames that skip drawing lose nothing). While a transfer runs (the version check, the downloads), whose
+            // time is the wall clock's, one frame a window frame keeps the game's clock near the real pace.
+            delta = FixedFrameSeconds;
+            frames = WebRequest.runningCount > 0 ? 1 : settings.speed;
         }
-        h.RunFrame(delta);
+        for (var sub = 1; sub <= frames; sub++)
+        {
+            // Screenshot steps save the frame drawn last, so they run before this frame draws over it.
+            autoplay?.BeforeFrame(delta);
+            if (autoplay is { quitRequested: true })
+            {
+                exitCode = autoplay.failedScreenshots > 0 ? 1 : 0;
+                Exit();
+                base.Update(gameTime);
+                return;
+            }
+            lastFrameDrawn = sub == frames;
+            h.renderer = lastFrameDrawn ? timedRenderer! : NullRenderer.instance;
+            h.RunFrame(delta);
+            if (h.quitRequested)
+            {
+                break;
+            }
+        }
         ApplyFrameSettings();
         lastRenderSeconds = timedRenderer!.lastSeconds;
         lastUpdateSeconds = Math.Max(0d, Stopwatch.GetElapsedTime(updateStart).TotalSeconds - lastRenderSeconds);
@@ -249,6 +274,12 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         {
             Console.Error.WriteLine("error: no frame was drawn, so there is nothing to save");
             return false;
+        }
+        if (!lastFrameDrawn && timedRenderer is not null)
+        {
+            // A sped-up run asks for its picture between drawn frames: draw the frame just run first.
+            timedRenderer.Render();
+            lastFrameDrawn = true;
         }
         var full = Path.GetFullPath(path);
         try

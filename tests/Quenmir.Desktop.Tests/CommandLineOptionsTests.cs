@@ -16,6 +16,18 @@ public class CommandLineOptionsTests
         Assert.Null(o.screenshotPath);
         Assert.Null(o.screenshotAfter);
         Assert.False(o.showHelp);
+        Assert.Equal(1, o.speed);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--speed", "1" }, 1)]
+    [InlineData(new[] { "--speed=8", "--autoplay", "f.txt" }, 8)]
+    [InlineData(new[] { "--speed", "16" }, 16)]
+    public void Speed_is_read_as_engine_frames_a_window_frame(string[] args, int speed)
+    {
+        var o = CommandLineOptions.Parse(args);
+        Assert.True(o.isValid, o.error);
+        Assert.Equal(speed, o.speed);
     }
 
     [Theory]
@@ -99,6 +111,11 @@ public class CommandLineOptionsTests
     [InlineData(new[] { "--developer=1" }, "--developer takes no value")]
     [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
     [InlineData(new[] { "--autoplay", "a.txt", "--autoplay", "b.txt" }, "--autoplay given more than once")]
+    [InlineData(new[] { "--speed", "0" }, "--speed must be a whole number from 1 to 16")]
+    [InlineData(new[] { "--speed", "17" }, "--speed must be")]
+    [InlineData(new[] { "--speed", "2.5" }, "--speed must be")]
+    [InlineData(new[] { "--speed", "-4" }, "--speed must be")]
+    [InlineData(new[] { "--speed" }, "--speed needs a value")]
     public void Bad_flags_are_rejected_with_a_clear_message(string[] args, string expected)
     {
         var o = CommandLineOptions.Parse(args);

@@ -14,6 +14,8 @@ namespace Quenmir.Engine.Hosting;
 /// type TEXT                 type the rest of the line (any script, e.g. Korean)
 /// screenshot FILE           save the last drawn frame as a PNG (where a window draws one)
 /// quit                      end the run
+/// repeat COUNT              play the lines up to the matching "end" COUNT times (blocks may nest)
+/// end
 /// </code>
 /// Points are reference pixels of the 1080 × 1920 canvas, origin at the top-left, and land on the same spot of
 /// the canvas whatever the window's size. A bad line fails with the file name and line number.
@@ -50,6 +52,8 @@ public sealed class AutoplayScript
     {
         ArgumentNullException.ThrowIfNull(text);
         var steps = new List<AutoplayStep>();
+        // Open repeat blocks: where each one's steps start, how often it plays and its line.
+        var open = new Stack<(int start, int count, int line)>();
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -59,10 +63,52 @@ public sealed class AutoplayScript
             {
                 continue;
             }
+            var words = trimmed.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            switch (words[0].ToLowerInvariant())
+            {
+                case "repeat":
+                    if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var count)
+                        || count < 1 || count > MaximumRepeat)
+                    {
+                        throw new AutoplayFormatException(sourceName, i + 1, $"expected 'repeat COUNT' with COUNT 1..{MaximumRepeat}, got '{trimmed}'");
+                    }
+                    open.Push((steps.Count, count, i + 1));
+                    continue;
+                case "end":
+                    if (words.Length != 1)
+                    {
+                        throw new AutoplayFormatException(sourceName, i + 1, $"expected 'end', got '{trimmed}'");
+                    }
+                    if (open.Count == 0)
+                    {
+                        throw new AutoplayFormatException(sourceName, i + 1, "'end' without a 'repeat' before it");
+                    }
+                    var (start, times, _) = open.Pop();
+                    var body = steps.GetRange(start, steps.Count - start);
+                    if ((long)steps.Count + (long)body.Count * (times - 1) > MaximumSteps)
+                    {
+                        throw new AutoplayFormatException(sourceName, i + 1, $"the repeat makes more than {MaximumSteps} steps");
+                    }
+                    for (var t = 1; t < times; t++)
+                    {
+                        steps.AddRange(body);
+                    }
+                    continue;
+            }
             steps.Add(ParseLine(trimmed, sourceName, i + 1));
+        }
+        if (open.Count > 0)
+        {
+            throw new AutoplayFormatException(sourceName, open.Peek().line, "this 'repeat' has no 'end'");
         }
         return new AutoplayScript(sourceName, steps);
     }
+
+    /// <summary>The most times one repeat block may play.</summary>
+    public const int MaximumRepeat = 10000;
+
+    /// <summary>The most steps a script may expand to, so a nest of repeats cannot exhaust memory.</summary>
+    public const int MaximumSteps = 1_000_000;
 
     private static AutoplayStep ParseLine(string line, string file, int number)
     {
@@ -111,7 +157,7 @@ public sealed class AutoplayScript
                 Expect(args, 0, 0, "quit");
                 return new AutoplayStep(AutoplayStepKind.Quit, number);
             default:
-                throw Fail($"unknown step '{word}' (steps: wait, tap, drag, key, type, screenshot, quit)");
+                throw Fail($"unknown step '{word}' (steps: wait, tap, drag, key, type, screenshot, quit, repeat, end)");
         }
 
         void Expect(string[] a, int min, int max, string usage)

@@ -105,6 +105,7 @@ public sealed class WebRequest : AsyncOperation
             throw new ArgumentOutOfRangeException(nameof(timeoutSeconds), timeout, "the timeout must be positive");
         }
         var request = new WebRequest(url, filePath, timeout, maxBytesPerSecond);
+        Interlocked.Increment(ref running);
         _ = Task.Run(request.RunAsync);
         return request;
     }
@@ -179,8 +180,18 @@ public sealed class WebRequest : AsyncOperation
             outcome.networkError = true;
             outcome.error = ex.Message;
         }
+        Interlocked.Decrement(ref running);
         dispatcher.Post(() => Complete(outcome));
     }
+
+    private static int running;
+
+    /// <summary>
+    /// Requests whose transfer is still running on a worker (an ended one's answer may still wait for the next frame).
+    /// A headless run of the whole game holds its fixed clock while this is above 0, so waits counted in game time do
+    /// not run out while a transfer takes wall-clock time.
+    /// </summary>
+    public static int runningCount => Volatile.Read(ref running);
 
     private enum Source
     {

@@ -44,12 +44,30 @@ public class AutoplayTests : IDisposable
     [InlineData("screenshot", 1, "screenshot needs a file name")]
     [InlineData("quit now", 1, "expected 'quit'")]
     [InlineData("wait 1\nclick 3 4", 2, "unknown step 'click'")]
+    [InlineData("repeat\ntap 1 1\nend", 1, "expected 'repeat COUNT'")]
+    [InlineData("repeat 0\ntap 1 1\nend", 1, "expected 'repeat COUNT'")]
+    [InlineData("repeat 2\ntap 1 1", 1, "this 'repeat' has no 'end'")]
+    [InlineData("wait 1\nend", 2, "'end' without a 'repeat'")]
+    [InlineData("repeat 2\nend now", 2, "expected 'end'")]
+    [InlineData("repeat 10000\nrepeat 10000\nwait 1\nend\nend", 5, "more than 1000000 steps")]
     public void A_bad_line_fails_with_the_file_and_line_number(string text, int line, string fragment)
     {
         var e = Assert.Throws<AutoplayFormatException>(() => AutoplayScript.Parse(text, "flow.txt"));
         Assert.Equal(line, e.line);
         Assert.StartsWith($"flow.txt:{line}: ", e.Message);
         Assert.Contains(fragment, e.Message);
+    }
+
+    [Fact]
+    public void A_repeat_block_plays_its_lines_that_many_times_and_blocks_nest()
+    {
+        var script = AutoplayScript.Parse("wait 1\nrepeat 2\n  tap 10 20\n  repeat 3\n    wait 0.5\n  end\nend\nquit\n", "flow.txt");
+
+        Assert.Equal(
+            new[] { "Wait", "Tap", "Wait", "Wait", "Wait", "Tap", "Wait", "Wait", "Wait", "Quit" },
+            script.steps.Select(s => s.kind.ToString()));
+        // Each repeated step keeps the line it was written on, for the messages.
+        Assert.Equal(new[] { 1, 3, 5, 5, 5, 3, 5, 5, 5, 8 }, script.steps.Select(s => s.line));
     }
 
     [Fact]

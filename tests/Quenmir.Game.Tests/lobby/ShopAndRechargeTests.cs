@@ -49,6 +49,20 @@ public sealed class ShopAndRechargeTests
     }
 
     [Fact]
+    public void A_verified_store_purchase_is_shown_by_the_shop_and_not_granted_a_second_time()
+    {
+        using var bed = new LobbyBed();
+        // The purchase road grants and saves the verified product before it tells the screen.
+        bed.data.GetItem("dia_50");
+        var shop = OpenShop(bed, 2);
+        shop.OnInAppPurchaseComplite("dia_50");
+        var shown = bed.CloseNextPopup();
+        Assert.Contains("50", shown, StringComparison.Ordinal);
+        Assert.Equal(50, bed.data.getCryptoHardCurrency);
+        Assert.Equal(2, shop.currentTabIndex);
+    }
+
+    [Fact]
     public void A_daily_limited_ticket_is_sold_out_after_one_purchase()
     {
         using var bed = new LobbyBed();
