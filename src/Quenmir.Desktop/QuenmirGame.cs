@@ -178,13 +178,14 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
 
         var delta = gameTime.ElapsedGameTime.TotalSeconds;
         var frames = 1;
-        if (settings.speed > 1)
+        if (settings.speed > 1 || settings.autoplay is not null)
         {
-            // At --speed N the window runs N engine frames on the headless host's fixed clock (1/60 s a frame), so a
-            // slow window frame never lets a flow's waits run ahead of work that takes frames (a scene change, a
-            // load); only the last frame draws (a render texture compares what it shows with what it last drew, so
-            // frames that skip drawing lose nothing). While a transfer runs (the version check, the downloads), whose
-            // time is the wall clock's, one frame a window frame keeps the game's clock near the real pace.
+            // A replayed flow (and --speed N, which runs N engine frames a window frame) runs on the headless host's
+            // fixed clock (1/60 s a frame), so a slow window frame on a busy machine never lets a flow's waits run
+            // ahead of work that takes frames (a scene change, a load); only the last frame draws (a render texture
+            // compares what it shows with what it last drew, so frames that skip drawing lose nothing). While a
+            // transfer runs (the version check, the downloads), whose time is the wall clock's, one frame a window
+            // frame keeps the game's clock near the real pace.
             delta = FixedFrameSeconds;
             frames = WebRequest.runningCount > 0 ? 1 : settings.speed;
         }
