@@ -37,23 +37,29 @@ public sealed class FullPlayFlowTests : IDisposable
         Assert.True(expected.Count >= 50, $"only {expected.Count} stages");
         Assert.All(expected, name => Assert.True(new FileInfo(Path.Combine(shots, name)) is { Exists: true, Length: > 1000 }, name + " is missing"));
 
-        // The record the road earned: the balance (10 from mail, 50 bought, 15 for the gift, 20 for chapter 4, 60 from
-        // missions), Tayen's love points, chapters 1-5 and her ending cleared; and the log-out dropped the session.
+        // The record the road earned: the balance (10 from mail, 50 bought in the shop, 15 for the gift, 120 bought
+        // through Tayen's offer, 20 for chapter 4, 60 from missions), Tayen's love points, chapters 1-5 and her ending
+        // cleared; and the log-out dropped the session.
         var account = Backend("accounts").Split('\n').Single(l => l.Contains("GUEST", StringComparison.Ordinal));
         Assert.Contains("미레", account);
         var record = Backend("show-record", account.Trim().Split(' ')[0]);
-        Assert.Contains("\"hardCurrency\":85,", record);
+        Assert.Contains("\"hardCurrency\":205,", record);
         Assert.Contains("\"softCurrency\":250,", record);
         Assert.Contains("\"lovePoint\":\"10,1,1\"", record);
         Assert.Contains("\"story\":\"A0999999____", record);
         Assert.Contains("\"inventoryDatas\":[{\"productId\":\"name_change\"}]", record);
         Assert.False(File.Exists(BackendPaths.Session(data)), "the session outlived the log-out");
+        // Both store purchases (the shop's diamonds and the offer's) were saved as purchases, and the offer service
+        // kept Tayen's offer as opened for this player.
+        Assert.Equal(2, record.Split('\n').Count(l => l.Contains("reason 'InAppPurchase'", StringComparison.Ordinal)));
+        var offerState = File.ReadAllText(Path.Combine(data, "offers", "offer_state.json"));
+        Assert.Matches("\"opened\":\\[[^\\]]*\\b101\\b", offerState);
 
         // The pictures show what the stages say: the lobby's pink play button, a dimmed popup over it, the sign-in
         // window at the end rather than the lobby.
         var lobby = Load("full-play-07-lobby.png");
         var price = Load("full-play-13-chapter-2-price.png");
-        var signedOut = Load("full-play-60-signed-out.png");
+        var signedOut = Load("full-play-66-signed-out.png");
         Assert.True(Brightness(lobby, 270, 870) > 170, $"no play button: {Brightness(lobby, 270, 870)}");
         Assert.True(Brightness(price, 270, 870) < Brightness(lobby, 270, 870) - 40, "the price prompt does not dim the lobby");
         Assert.True(Math.Abs(Brightness(signedOut, 270, 870) - Brightness(lobby, 270, 870)) > 40, "the last stage still shows the lobby");

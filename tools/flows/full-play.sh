@@ -4,10 +4,12 @@
 # mission claimed, chapters 2 and 3 bought with a ticket and with points), then the backend's clock moved a day
 # ahead (an operator command, a process of its own, so the game runs twice), then tools/flows/full-play-2.txt (the
 # next day's login bonus, the mail received, the shop: 50 diamonds through the store's purchase window and Tayen's
-# gift for diamonds, chapter 4 bought with diamonds and Tayen's choices, the ending selection and her ending, the
-# replay list, the album, the missions claimed, the options, a language change to German in the middle of a
-# replayed chapter, and the log-out back at the sign-in window). A stage can be inserted into either flow file
-# between two of its comments; each stage starts and ends on the lobby.
+# gift for diamonds, the special offers: the list from the badged lobby slot, Tayen's offer of 120 diamonds bought
+# through the store's purchase window and the list again without its new mark, chapter 4 bought with diamonds and
+# Tayen's choices, the ending selection and her ending, the replay list, the album, the missions claimed, the
+# options, a language change to German in the middle of a replayed chapter, and the log-out back at the sign-in
+# window). A stage can be inserted into either flow file between two of its comments; each stage starts and ends on
+# the lobby.
 #
 #   tools/flows/full-play.sh DATA_DIR [SHOTS_DIR]
 #
