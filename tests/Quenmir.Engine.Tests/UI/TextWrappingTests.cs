@@ -41,8 +41,12 @@ public class TextWrappingTests
     // A compound may break after one of its hyphens, never inside one of its parts.
     [InlineData("Auto-Modus-Tempo", "Auto-Modus-", "Auto-Modus-|Tempo", 0)]
     [InlineData("Auto-Modus-Tempo", "Auto-Mo", "Auto-|Modus-|Tempo", 0)]
-    // Hangul breaks between syllables, wherever the line is full.
-    [InlineData("네트워크에 연결할 수 없어요", "네트워크에 연결", "네트워크에 연결|할 수 없어요", 0)]
+    // Korean breaks at its spaces, never inside a word that the next line can hold whole...
+    [InlineData("네트워크에 연결할 수 없어요", "네트워크에 연결", "네트워크에|연결할 수|없어요", 0)]
+    // ...so a Korean name inside another language's sentence stays whole...
+    [InlineData("Are you ready, 미레?", "Are you ready, 미", "Are you ready,|미레?", 0)]
+    // ...and a Hangul word longer than the line breaks between syllables, without counting as a split word.
+    [InlineData("가 나다라마바사", "가 나다라", "가|나다라마|바사", 0)]
     // Closing punctuation stays with the syllable before it.
     [InlineData("가나다라.", "가나다라", "가나다|라.", 0)]
     // ...and a closing bracket that does not fit pulls its syllable down with it.

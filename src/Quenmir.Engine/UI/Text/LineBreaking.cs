@@ -4,9 +4,11 @@ namespace Quenmir.Engine.UI;
 
 /// <summary>
 /// Where a line of label text may end. Latin-script text breaks after spaces and after a hyphen joining two
-/// words; Hangul, kana and CJK ideographs may break between any two characters, as Korean and Japanese are set
-/// on phones. Closing punctuation never starts a line and opening brackets never end one, so "요." and "「말"
-/// stay together; nor does a line break at a no-break space.
+/// words; kana and CJK ideographs may break between any two characters, as Japanese is set. Korean is written with
+/// spaces between words, so a line breaks inside a Hangul word only when no space on that line allows it (a word
+/// longer than the line, or a line without spaces): "미레" in the middle of a sentence is never cut in two.
+/// Closing punctuation never starts a line and opening brackets never end one, so "요." and "「말" stay together;
+/// nor does a line break at a no-break space.
 /// </summary>
 internal static class LineBreaking
 {
@@ -45,6 +47,20 @@ internal static class LineBreaking
         // "Auto-Modus-Tempo" may break after a hyphen, but "-5" or "--" keep together.
         return previous.character is '-' or '\u2010' && i >= 2 && char.IsLetter(chars[i - 2].character) && char.IsLetter(c.character);
     }
+
+    /// <summary>
+    /// Whether a break before character <paramref name="i"/> (one <see cref="CanBreakBefore"/> allows) falls between
+    /// two Hangul letters: the line layout takes it only when the line offers no other place to end.
+    /// </summary>
+    public static bool IsInsideHangulWord(List<StyledChar> chars, int i) =>
+        IsHangul(chars[i].codepoint) && IsHangul(chars[i - 1].codepoint);
+
+    private static bool IsHangul(int codepoint) =>
+        codepoint is >= 0x1100 and <= 0x11FF
+            or >= 0x3130 and <= 0x318F
+            or >= 0xA960 and <= 0xA97F
+            or >= 0xAC00 and <= 0xD7AF
+            or >= 0xD7B0 and <= 0xD7FF;
 
     /// <summary>Scripts set without spaces between breakable units: Hangul, kana, CJK ideographs and their punctuation.</summary>
     public static bool IsBreakAnywhere(int codepoint) =>

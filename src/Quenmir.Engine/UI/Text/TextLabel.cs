@@ -443,6 +443,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
         var lineStart = 0;
         var x = 0f;
         var lastBreak = -1;
+        var lastHangulBreak = -1;
         var i = 0;
         while (i < n)
         {
@@ -465,6 +466,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
                 lineStart = i + 1;
                 x = 0f;
                 lastBreak = -1;
+                lastHangulBreak = -1;
                 i++;
                 continue;
             }
@@ -472,15 +474,27 @@ public sealed class TextLabel : Graphic, ILayoutElement
             var white = char.IsWhiteSpace(c);
             if (i > lineStart && LineBreaking.CanBreakBefore(chars, i))
             {
-                lastBreak = i;
+                if (LineBreaking.IsInsideHangulWord(chars, i))
+                {
+                    lastHangulBreak = i;
+                }
+                else
+                {
+                    lastBreak = i;
+                }
             }
             if (wrap && !white && i > lineStart && x + advance > width + 0.01f)
             {
-                // Back to the last place a line may end; only a word wider than the whole line is cut inside.
+                // Back to the last place a line may end, a space before the inside of a Hangul word; only a word
+                // wider than the whole line (and not Hangul) is cut inside.
                 var breakAt = i;
                 if (lastBreak > lineStart)
                 {
                     breakAt = lastBreak;
+                }
+                else if (lastHangulBreak > lineStart)
+                {
+                    breakAt = lastHangulBreak;
                 }
                 else
                 {
@@ -490,6 +504,7 @@ public sealed class TextLabel : Graphic, ILayoutElement
                 lineStart = breakAt;
                 x = 0f;
                 lastBreak = -1;
+                lastHangulBreak = -1;
                 i = breakAt;
                 continue;
             }
