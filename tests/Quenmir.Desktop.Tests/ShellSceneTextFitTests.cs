@@ -4,7 +4,7 @@ using Vyr.GeneralCode;
 
 namespace Quenmir.Desktop.Tests;
 
-/// <summary>The game's own scenes (the title card, the loading line and the stand-in screens) pass the same text check as the windows.</summary>
+/// <summary>The game's own scenes (the title card, the loading line, the patch step, the developer screen, the sign-in, the lobby and the story) pass the same text check as the windows.</summary>
 public class ShellSceneTextFitTests
 {
     private static readonly string[] scenes =
@@ -38,7 +38,7 @@ public class ShellSceneTextFitTests
             {
                 Quenmir.Desktop.Sample.SampleContent.EnsurePackagesOpen();
             }
-            // The story stand-in names the chapter being played.
+            // The story scene plays the chapter it is sent to.
             GameManager.getInstance?.SetEnterMainStoryData("2");
             SceneLoader.LoadScene(scene);
         }, allowed: IsDeveloperOwnText);

@@ -51,7 +51,7 @@ public sealed class SignInFlowTests : IDisposable
     [Fact]
     public void AGooglePlayerSignsInThroughThePickerAndReachesTheLobby()
     {
-        Replay("google-sign-in-and-link.txt");
+        Replay("google-sign-in.txt");
         var accounts = Backend("accounts").Split('\n');
         var google = accounts.Single(l => l.Contains("GOOGLE", StringComparison.Ordinal));
         Assert.Contains("노이아팬", google);

@@ -5,7 +5,8 @@ namespace Quenmir.Desktop.Sample;
 
 /// <summary>
 /// The sample's assets come through the game's asset-package manager, from a version manifest, as the game's
-/// will. Until the patch step exists this stands in for it once per run: it reads the built-in manifest and the
+/// will. A scene started on its own (the sample, a gallery, a text check) has no patch step before it, so this does
+/// the patch step's part once per run: it reads the built-in manifest and the
 /// server's copy that the content build leaves beside the program, marks each server package built in when its
 /// size matches the built-in one, copies the others from the local cloud-storage bucket into the download
 /// folder, and hands the server copy over (the built-in copy alone when there is no server copy). A package or

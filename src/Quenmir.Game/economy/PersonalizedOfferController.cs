@@ -125,6 +125,23 @@ public class PersonalizedOfferController : MonoBase, IOfferWindowHost
         return aiWindow.PlaceOffer(offer, playerId, language);
     }
 
+    /// <summary>Whether an offer window stands under this object (a closed one is hidden at once, before it is removed).</summary>
+    public bool isOfferWindowShown
+    {
+        get
+        {
+            for (var i = 0; i < transform.childCount; i++)
+            {
+                var child = transform.GetChild(i).gameObject;
+                if (child.activeSelf && offerWindowNames.Contains(child.name))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Removes the offer windows standing under this object; gives how many.</summary>
     public int DestroyExistingOfferWindows()
     {

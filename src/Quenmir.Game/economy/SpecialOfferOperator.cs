@@ -34,6 +34,9 @@ public class SpecialOfferOperator : MonoBase
     /// <summary>The number of the latest load; an answer of an older one does not touch the list.</summary>
     private int loadSerial;
 
+    /// <summary>Whether the list's close button is hidden because an offer window stands over the list.</summary>
+    private bool closeHiddenForOffer;
+
     public bool isWindowReady => _windowController != null && _offerControllerObject != null;
 
     private static string playerId => BackendManager.getInstance?.getUuid ?? "";
@@ -119,6 +122,37 @@ public class SpecialOfferOperator : MonoBase
         if (action is not null && _windowController?.getCloseButton is { } close)
         {
             close.onClick.AddListener(action);
+        }
+    }
+
+    /// <summary>
+    /// An offer window stands over the list with a cross of its own; the list's cross would show beside it under
+    /// the dimming, so it is hidden while the offer window stands and back once it has closed.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_windowController?.getCloseButton is not { } close)
+        {
+            return;
+        }
+        var host = _offerControllerObject != null ? _offerControllerObject.GetComponent<PersonalizedOfferController>() : null;
+        var offerShown = host != null && host.isOfferWindowShown;
+        if (offerShown)
+        {
+            if (close.gameObject.activeSelf)
+            {
+                close.gameObject.SetActive(false);
+                closeHiddenForOffer = true;
+            }
+        }
+        else if (closeHiddenForOffer)
+        {
+            closeHiddenForOffer = false;
+            // The window's own open and close steps show and hide its cross; only an open, settled list gets it back.
+            if (_windowController.isOpen == true && !_windowController.isRunningAnimation)
+            {
+                close.gameObject.SetActive(true);
+            }
         }
     }
 

@@ -206,6 +206,55 @@ public sealed class SpecialOfferTests
     }
 
     [Theory]
+    [InlineData(101, OfferWindow.TemplateName)]
+    [InlineData(103, ManualOfferWindow.LandscapeTemplate)]
+    [InlineData(104, ManualOfferWindow.PortraitTemplate)]
+    public void While_an_offer_window_stands_over_the_list_only_its_own_cross_shows_and_the_lists_comes_back_after(int offerId, string windowName)
+    {
+        using var bed = new LobbyBed(withOffers: true);
+        OpenList(bed);
+        var listCross = Offers(bed)._windowController!.getCloseButton!;
+        Assert.True(listCross.gameObject.activeInHierarchy);
+
+        var window = Show(bed, offerId, windowName);
+        bed.host.RunFrames(1);
+        Assert.False(listCross.gameObject.activeInHierarchy);
+
+        if (window.GetComponent<OfferWindow>() is { } ai)
+        {
+            ai.CloseOfferEvent();
+        }
+        else
+        {
+            window.GetComponent<ManualOfferWindow>()!.CloseWithDismiss();
+        }
+        bed.host.RunFrames(1);
+        Assert.True(listCross.gameObject.activeInHierarchy);
+        Assert.True(listCross.interactable);
+
+        // and the list still closes by it
+        listCross.onClick.Invoke();
+        bed.host.StepUntil(() => Offers(bed)._windowController!.isOpen == false, "the offer list to close");
+    }
+
+    [Fact]
+    public void A_list_closed_under_an_offer_window_opens_again_with_its_cross()
+    {
+        using var bed = new LobbyBed(withOffers: true);
+        OpenList(bed);
+        var offers = Offers(bed);
+        var window = Show(bed, 101, OfferWindow.TemplateName);
+        bed.host.RunFrames(1);
+        offers._windowController!.Close(SpecialOfferOperator.OpenDuration);
+        bed.host.StepUntil(() => offers._windowController.isOpen == false, "the offer list to close");
+        window.GetComponent<OfferWindow>()!.CloseOfferEvent();
+        bed.host.RunFrames(2);
+
+        OpenList(bed);
+        Assert.True(offers._windowController.getCloseButton!.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
     // a name ending in a final consonant takes the friendly "이" before the particle, as the story writes names
     [InlineData(101, "연습이 끝나면 타옌이와 운동장을")]
     [InlineData(102, "노이아와 차 한잔 어때?")]

@@ -9,7 +9,7 @@ namespace Quenmir.Game.Tests.shell;
 /// <summary>
 /// The game as it ships up to the sign-in scene, on a headless host: the demo content's built-in packages and
 /// texts, the embedded backend seeded from the demo content in a data folder that can outlive the bed (a second
-/// bed on it is the game's next start), the game's scenes from the first scene through the patch stand-in.
+/// bed on it is the game's next start), the game's scenes from the first scene through the patch step.
 /// Backend failure popups are recorded and still shown.
 /// </summary>
 internal sealed class SignInSceneBed : IDisposable
@@ -44,7 +44,7 @@ internal sealed class SignInSceneBed : IDisposable
         // packages and stays, so the bed decides when the sign-in scene opens (the patch scene has its own tests).
         SceneLoader.Register(SceneManager.PatchSceneName, _ => new GameObject("BuiltInPackagesOnly").AddComponent<BuiltInPackagesOnly>());
         SceneLoader.LoadScene(FirstScene.Name);
-        host.StepUntil(() => activeScene == SceneManager.PatchSceneName && scenes.isLoadSceneIdle, "the patch stand-in", 1200);
+        host.StepUntil(() => activeScene == SceneManager.PatchSceneName && scenes.isLoadSceneIdle, "the patch step", 1200);
     }
 
     public string folder { get; }

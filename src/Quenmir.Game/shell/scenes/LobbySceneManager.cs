@@ -152,7 +152,7 @@ public partial class LobbySceneManager : MonoBase
         RefreshPlayLabel();
     }
 
-    /// <summary>Which slots lead somewhere yet: a slot whose window is still to come is shown disabled rather than opening nothing.</summary>
+    /// <summary>Which slots lead somewhere yet: a slot whose window the scene could not build is shown disabled rather than opening nothing.</summary>
     public IEnumerable<(int slot, bool ready)> SlotReadiness()
     {
         yield return (0, _userInfoOperator?.isWindowReady == true);

@@ -375,6 +375,41 @@ public static class UiKit
         return texture;
     }
 
+    /// <summary>
+    /// The inverse of <see cref="RoundedRect"/>: opaque outside a rounded rectangle (a top-to-bottom gradient), a rim
+    /// just inside its edge, and clear within, anti-aliased at both edges. Laid over a picture it rounds its corners.
+    /// </summary>
+    public static Texture2D RoundedWindow(int width, int height, float radius, Color top, Color bottom, Color rim, float rimWidth)
+    {
+        var texture = new Texture2D(width, height);
+        var r = Math.Clamp(radius, 0f, MathF.Min(width, height) / 2f);
+        for (var y = 0; y < height; y++)
+        {
+            var surround = Color.Lerp(top, bottom, height == 1 ? 0f : y / (height - 1f));
+            for (var x = 0; x < width; x++)
+            {
+                var qx = MathF.Abs(x + 0.5f - width / 2f) - (width / 2f - r);
+                var qy = MathF.Abs(y + 0.5f - height / 2f) - (height / 2f - r);
+                var outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f))
+                    + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+                // How much of the pixel lies inside the shape, and inside the rim's inner edge (the clear window).
+                var shape = Math.Clamp(0.5f - outside, 0f, 1f);
+                var window = Math.Clamp(0.5f - (outside + rimWidth), 0f, 1f);
+                var alpha = 1f - window;
+                if (alpha <= 0f)
+                {
+                    texture.SetPixel(x, y, Color.clear);
+                    continue;
+                }
+                var rimShare = (shape - window) / alpha;
+                var c = Color.Lerp(surround, rim, rimShare);
+                texture.SetPixel(x, y, c with { a = alpha });
+            }
+        }
+        texture.MarkChanged();
+        return texture;
+    }
+
     /// <summary>The kit's pictures share the runtime atlas, so the screens built from them batch into few draw calls.</summary>
     private static Sprite Sliced(string name, Texture2D texture, float border) => RuntimeAtlas.shared.Add(name, texture, border: new Vector4(border));
 

@@ -148,6 +148,8 @@ public static class LobbyAlbumTemplates
         var preview = UiKit.Picture("Preview", rt, null);
         UiKit.Inset(preview, 12f, 12f, 12f, 12f);
         preview.raycastTarget = false;
+        // A square thumbnail beside the rounded locked wells: its corners are cut to the wells' radius.
+        UiKit.Image(UiKit.Stretch("Corners", preview.transform), ThumbnailCorners);
         preview.gameObject.SetActive(false);
 
         var cell = rt.gameObject.AddComponent<EventCgElementController>();
@@ -173,6 +175,18 @@ public static class LobbyAlbumTemplates
     // A ring drawn as a thick rim with a clear middle; the lock's body covers its lower half.
     private static Sprite LockShackle => lockShackle is { isUsable: true } made ? made
         : lockShackle = RuntimeAtlas.shared.Add("album_lock_shackle", UiKit.RoundedRect(104, 120, 52f, Color.clear, Color.clear, Color.white, 18f));
+
+    private static Sprite? thumbnailCorners;
+
+    // The grid's well shows round the cells: corners of its colour outside the locked well's rounded shape, clear
+    // within, sliced over the thumbnail.
+    private static Sprite ThumbnailCorners => thumbnailCorners is { isUsable: true } made ? made
+        : thumbnailCorners = RuntimeAtlas.shared.Add("album_thumbnail_corners",
+            UiKit.RoundedWindow(80, 80, UiPalette.WellRadius, GridWellColour, GridWellColour, GridWellColour, 0f),
+            border: new Vector4(UiPalette.WellRadius + 2f));
+
+    /// <summary>The grid's well colour halfway down (its gradient is faint enough to read as one colour behind a row).</summary>
+    private static readonly Color GridWellColour = Color.Lerp(UiPalette.LilacWhite, UiPalette.PinkWhite, 0.5f);
 
     // ---- the character window --------------------------------------------------------------------------------
 
