@@ -2,6 +2,8 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime;
 using Quenmir.Desktop.Devices;
 using Quenmir.Desktop.Frames;
 using Quenmir.Desktop.Platform;
@@ -90,7 +92,9 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         presenter = new SpriteBatch(GraphicsDevice);
-        renderer = new FrameRenderer(GraphicsDevice);
+        // The window reads no pixels back from package pictures, and Mesa's software OpenGL keeps a copy of each
+        // in the process: the engine's own copy goes once uploaded (decoded again from the package's PNG if asked).
+        renderer = new FrameRenderer(GraphicsDevice) { releaseUploadedPixels = true };
         timedRenderer = new TimedRenderer(renderer);
         host!.renderer = timedRenderer;
         if (settings.frameStatsPath is { } statsPath)
@@ -208,6 +212,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             }
         }
         ApplyFrameSettings();
+        ReclaimReleasedPixels();
         lastRenderSeconds = timedRenderer!.lastSeconds;
         lastUpdateSeconds = Math.Max(0d, Stopwatch.GetElapsedTime(updateStart).TotalSeconds - lastRenderSeconds);
 
@@ -221,6 +226,30 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         base.Update(gameTime);
+    }
+
+    /// <summary>Released pixels worth one collection: four full-screen pictures.</summary>
+    private const long ReclaimAfterBytes = 32L * 1024 * 1024;
+
+    private long releasedAtLastReclaim;
+
+    /// <summary>
+    /// Pixels given up after their upload are large objects, which the collector frees only in a full collection
+    /// and, left to itself, keeps as committed heap; after a scene's pictures went to the device (mostly behind
+    /// the loading cover) one compacting collection hands that memory back before the next pictures decode.
+    /// </summary>
+    private void ReclaimReleasedPixels()
+    {
+        if (renderer is null || renderer.releasedPixelBytes - releasedAtLastReclaim < ReclaimAfterBytes)
+        {
+            return;
+        }
+        releasedAtLastReclaim = renderer.releasedPixelBytes;
+        var started = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        startupLog?.Mark(ProcessClock.now, "reclaim", string.Create(CultureInfo.InvariantCulture,
+            $"{Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms, heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024d * 1024d):0.0} MB"));
     }
 
     protected override void Draw(GameTime gameTime)
@@ -368,6 +397,11 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         }
         exitHandled = true;
         host?.Quit();
+        if (startupLog is not null && renderer is not null)
+        {
+            var (count, deviceBytes, pixelBytes) = renderer.MeasureTextures();
+            startupLog.Textures(ProcessClock.now, count, deviceBytes, pixelBytes);
+        }
         startupLog?.End(ProcessClock.now, StartupTimeline.PeakResidentMegabytes());
         if (settings.rememberWindowSize)
         {

@@ -149,6 +149,13 @@ public sealed class StartupTimeline : IDisposable
         return null;
     }
 
+    /// <summary>The pictures on the device as the run ends, and how much of them the engine still holds as pixels.</summary>
+    public void Textures(double now, int count, long deviceBytes, long pixelBytes)
+    {
+        const double mb = 1024d * 1024d;
+        Mark(now, "textures", string.Create(CultureInfo.InvariantCulture, $"{count} on the device, {deviceBytes / mb:0.0} MB; engine pixels {pixelBytes / mb:0.0} MB"));
+    }
+
     /// <summary>The last lines: the managed heap as the run ends, then the peak resident memory of the run.</summary>
     public void End(double now, double? peakMegabytes)
     {
