@@ -228,6 +228,15 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    private void LogMemory()
+    {
+        if (startupLog is not null && renderer is not null)
+        {
+            var (count, deviceBytes, pixelBytes) = renderer.MeasureTextures();
+            startupLog.Memory(ProcessClock.now, count, deviceBytes, pixelBytes, StartupTimeline.ResidentMegabytes());
+        }
+    }
+
     /// <summary>Released pixels worth one collection: four full-screen pictures.</summary>
     private const long ReclaimAfterBytes = 32L * 1024 * 1024;
 
@@ -269,6 +278,10 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         {
             // The frame is shown once the buffers swap, right after this; a start-up point counts from here.
             startupLog.AfterFrame(ProcessClock.now, StartupProbe.Read());
+            if (startupLog.sceneJustSettled)
+            {
+                LogMemory();
+            }
         }
     }
 
@@ -397,11 +410,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         }
         exitHandled = true;
         host?.Quit();
-        if (startupLog is not null && renderer is not null)
-        {
-            var (count, deviceBytes, pixelBytes) = renderer.MeasureTextures();
-            startupLog.Textures(ProcessClock.now, count, deviceBytes, pixelBytes);
-        }
+        LogMemory();
         startupLog?.End(ProcessClock.now, StartupTimeline.PeakResidentMegabytes());
         if (settings.rememberWindowSize)
         {
