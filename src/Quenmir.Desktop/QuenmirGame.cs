@@ -2,8 +2,6 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using System.Diagnostics;
-using System.Globalization;
-using System.Runtime;
 using Quenmir.Desktop.Devices;
 using Quenmir.Desktop.Frames;
 using Quenmir.Desktop.Platform;
@@ -212,7 +210,6 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             }
         }
         ApplyFrameSettings();
-        ReclaimReleasedPixels();
         lastRenderSeconds = timedRenderer!.lastSeconds;
         lastUpdateSeconds = Math.Max(0d, Stopwatch.GetElapsedTime(updateStart).TotalSeconds - lastRenderSeconds);
 
@@ -235,30 +232,6 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
             var (count, deviceBytes, pixelBytes) = renderer.MeasureTextures();
             startupLog.Memory(ProcessClock.now, count, deviceBytes, pixelBytes, StartupTimeline.ResidentMegabytes());
         }
-    }
-
-    /// <summary>Released pixels worth one collection: four full-screen pictures.</summary>
-    private const long ReclaimAfterBytes = 32L * 1024 * 1024;
-
-    private long releasedAtLastReclaim;
-
-    /// <summary>
-    /// Pixels given up after their upload are large objects, which the collector frees only in a full collection
-    /// and, left to itself, keeps as committed heap; after a scene's pictures went to the device (mostly behind
-    /// the loading cover) one compacting collection hands that memory back before the next pictures decode.
-    /// </summary>
-    private void ReclaimReleasedPixels()
-    {
-        if (renderer is null || renderer.releasedPixelBytes - releasedAtLastReclaim < ReclaimAfterBytes)
-        {
-            return;
-        }
-        releasedAtLastReclaim = renderer.releasedPixelBytes;
-        var started = Stopwatch.GetTimestamp();
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        startupLog?.Mark(ProcessClock.now, "reclaim", string.Create(CultureInfo.InvariantCulture,
-            $"{Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms, heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024d * 1024d):0.0} MB"));
     }
 
     protected override void Draw(GameTime gameTime)

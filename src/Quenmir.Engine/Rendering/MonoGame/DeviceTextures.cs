@@ -54,9 +54,6 @@ internal sealed class DeviceTextures : IDisposable
     /// <summary>How many pictures gave up their pixels after an upload so far.</summary>
     public int releasedCount { get; private set; }
 
-    /// <summary>The bytes of pixels given up after uploads so far.</summary>
-    public long releasedBytes { get; private set; }
-
     /// <summary>The images with a device copy now: how many, their bytes, and how many of those bytes the engine still holds as pixels.</summary>
     public (int count, long deviceBytes, long pixelBytes) Measure()
     {
@@ -137,7 +134,6 @@ internal sealed class DeviceTextures : IDisposable
         if (released)
         {
             releasedCount++;
-            releasedBytes += data.Length;
         }
     }
 

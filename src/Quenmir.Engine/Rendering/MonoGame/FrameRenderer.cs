@@ -88,9 +88,6 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
         set => textures.releaseUploadedPixels = value;
     }
 
-    /// <summary>The bytes of pixels pictures gave up after their uploads so far.</summary>
-    public long releasedPixelBytes => textures.releasedBytes;
-
     /// <summary>The images with a device copy now: how many, their bytes, and how many bytes of pixels the engine still holds for them.</summary>
     public (int count, long deviceBytes, long pixelBytes) MeasureTextures() => textures.Measure();
 
