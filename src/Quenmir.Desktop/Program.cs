@@ -49,6 +49,7 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
+        NativeHeap.KeepLargeBlocksMapped();
 
         if (options.backendCommand is { } command)
         {

@@ -90,7 +90,9 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         presenter = new SpriteBatch(GraphicsDevice);
-        renderer = new FrameRenderer(GraphicsDevice);
+        // The window reads no pixels back from package pictures, and Mesa's software OpenGL keeps a copy of each
+        // in the process: the engine's own copy goes once uploaded (decoded again from the package's PNG if asked).
+        renderer = new FrameRenderer(GraphicsDevice) { releaseUploadedPixels = true };
         timedRenderer = new TimedRenderer(renderer);
         host!.renderer = timedRenderer;
         if (settings.frameStatsPath is { } statsPath)
@@ -224,6 +226,15 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    private void LogMemory()
+    {
+        if (startupLog is not null && renderer is not null)
+        {
+            var (count, deviceBytes, pixelBytes) = renderer.MeasureTextures();
+            startupLog.Memory(ProcessClock.now, count, deviceBytes, pixelBytes, StartupTimeline.ResidentMegabytes());
+        }
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         var drawStart = Stopwatch.GetTimestamp();
@@ -241,6 +252,10 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         {
             // The frame is shown once the buffers swap, right after this; a start-up point counts from here.
             startupLog.AfterFrame(ProcessClock.now, StartupProbe.Read());
+            if (startupLog.sceneJustSettled)
+            {
+                LogMemory();
+            }
         }
     }
 
@@ -369,6 +384,7 @@ public sealed class QuenmirGame : Microsoft.Xna.Framework.Game
         }
         exitHandled = true;
         host?.Quit();
+        LogMemory();
         startupLog?.End(ProcessClock.now, StartupTimeline.PeakResidentMegabytes());
         if (settings.rememberWindowSize)
         {

@@ -104,4 +104,33 @@ public class StartupTimelineTests
             }
         }
     }
+
+    [Fact]
+    public void A_new_scene_settles_once_at_its_first_uncovered_idle_frame()
+    {
+        var log = new StartupTimeline(new StringWriter());
+        var settledAt = new List<(int frame, string scene)>();
+        (int frames, StartupState state)[] phases =
+        [
+            (3, new StartupState("LobbyScene", coverMoving: true, changeIdle: false, false, false, false)),
+            (2, new StartupState("LobbyScene", coverMoving: false, changeIdle: false, false, false, false)), // still loading
+            (4, new StartupState("LobbyScene", coverMoving: false, changeIdle: true, false, false, false)),
+            (2, new StartupState("StoryScene", coverMoving: true, changeIdle: true, false, false, false)),  // idle, yet covered
+            (3, new StartupState("StoryScene", coverMoving: false, changeIdle: true, false, false, false)),
+        ];
+        var frame = 0;
+        foreach (var (frames, state) in phases)
+        {
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                log.AfterFrame(frame * 0.1, state);
+                if (log.sceneJustSettled)
+                {
+                    settledAt.Add((frame, state.scene));
+                }
+            }
+        }
+
+        Assert.Equal([(5, "LobbyScene"), (11, "StoryScene")], settledAt);
+    }
 }

@@ -32,6 +32,7 @@ public sealed class StartupTimeline : IDisposable
     private bool promptTaken;
     private bool lobbyReached;
     private double previous = double.NaN;
+    private bool settling;
 
     public StartupTimeline(TextWriter writer)
     {
@@ -50,6 +51,9 @@ public sealed class StartupTimeline : IDisposable
         }
         return new StartupTimeline(new StreamWriter(full, append: false));
     }
+
+    /// <summary>True after the first frame in which a newly loaded scene stands uncovered with no change running (a point to take the memory figures).</summary>
+    public bool sceneJustSettled { get; private set; }
 
     /// <summary>Seconds of the cover fading so far.</summary>
     public double coverSeconds { get; private set; }
@@ -87,7 +91,10 @@ public sealed class StartupTimeline : IDisposable
         {
             scene = state.scene;
             Mark(now, "scene", scene);
+            settling = true;
         }
+        sceneJustSettled = settling && state.changeIdle && !state.coverMoving;
+        settling &= !sceneJustSettled;
         if (lobbyReached)
         {
             return;
@@ -127,15 +134,17 @@ public sealed class StartupTimeline : IDisposable
     }
 
     /// <summary>The run's peak resident memory in megabytes (VmHWM of /proc/self/status), or null where the system does not tell.</summary>
-    public static double? PeakResidentMegabytes(string statusPath = "/proc/self/status")
+    public static double? PeakResidentMegabytes(string statusPath = "/proc/self/status") => StatusMegabytes("VmHWM:", statusPath);
+
+    private static double? StatusMegabytes(string key, string statusPath)
     {
         try
         {
             foreach (var line in File.ReadLines(statusPath))
             {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                if (line.StartsWith(key, StringComparison.Ordinal))
                 {
-                    var parts = line[6..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    var parts = line[key.Length..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
                     if (parts.Length >= 1 && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var kb))
                     {
                         return kb / 1024d;
@@ -148,6 +157,22 @@ public sealed class StartupTimeline : IDisposable
         }
         return null;
     }
+
+    /// <summary>
+    /// The memory now: the pictures on the device, how much of them the engine still holds as pixels, the managed
+    /// heap and the resident size (when the system tells it).
+    /// </summary>
+    public void Memory(double now, int count, long deviceBytes, long pixelBytes, double? residentMegabytes)
+    {
+        const double mb = 1024d * 1024d;
+        var heap = GC.GetGCMemoryInfo().HeapSizeBytes / mb;
+        var resident = residentMegabytes is { } r ? string.Create(CultureInfo.InvariantCulture, $"{r:0.0} MB") : "unknown";
+        Mark(now, "memory", string.Create(CultureInfo.InvariantCulture,
+            $"{scene}: {count} pictures on the device, {deviceBytes / mb:0.0} MB; engine pixels {pixelBytes / mb:0.0} MB; managed heap {heap:0.0} MB; resident {resident}"));
+    }
+
+    /// <summary>The run's resident memory now in megabytes (VmRSS), or null where the system does not tell.</summary>
+    public static double? ResidentMegabytes() => StatusMegabytes("VmRSS:", "/proc/self/status");
 
     /// <summary>The last lines: the managed heap as the run ends, then the peak resident memory of the run.</summary>
     public void End(double now, double? peakMegabytes)

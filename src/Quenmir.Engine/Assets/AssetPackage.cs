@@ -347,6 +347,9 @@ public sealed class AssetPackage : Object
             throw new InvalidDataException($"atlas page '{record.entry}' is {texture.width} x {texture.height}, the index says {record.width} x {record.height}");
         }
         texture.name = $"{index.package} atlas {page}";
+        // The page's PNG stays with it (a small part of its pixels' size) so a window can drop the pixels once
+        // they are on the device; they survive the package's file being closed.
+        texture.KeepRedecodable(data);
         lock (pageGate)
         {
             // Two workers may decode one page at once; the first stored wins, so its sprites share one texture.
@@ -415,6 +418,7 @@ public sealed class AssetPackage : Object
                 {
                     throw new InvalidDataException($"sprite '{record.name}' is {texture.width} x {texture.height}, the index says {record.width} x {record.height}");
                 }
+                texture.KeepRedecodable(data);
                 return new Sprite(record.name, texture, null, PivotOf(record), record.pixelsPerUnit ?? 100f, BorderOf(record));
             }
             case AssetType.AudioClip:

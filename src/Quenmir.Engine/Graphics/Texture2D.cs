@@ -3,7 +3,9 @@ namespace Quenmir.Engine;
 /// <summary>
 /// An image in memory: RGBA pixels, 8 bits a channel, straight (not premultiplied) alpha, rows from the top.
 /// The renderer uploads it to the graphics device the first time it is drawn (and again after
-/// <see cref="MarkChanged"/>); headless runs keep only the pixels.
+/// <see cref="MarkChanged"/>); headless runs keep only the pixels. A picture decoded from a file can keep the
+/// file's bytes (<see cref="KeepRedecodable"/>): a windowed renderer then drops the pixels once they are on the
+/// device, and they are decoded again from those bytes when anything asks for them (a new device, a read).
 /// </summary>
 public class Texture2D : Object
 {
@@ -19,7 +21,7 @@ public class Texture2D : Object
         }
         this.width = width;
         this.height = height;
-        this.pixels = pixels ?? new byte[width * height * 4];
+        pixelData = pixels ?? new byte[width * height * 4];
     }
 
     /// <summary>A texture whose picture exists only on the graphics device (a render texture): no CPU pixels.</summary>
@@ -31,15 +33,89 @@ public class Texture2D : Object
         }
         this.width = width;
         this.height = height;
-        pixels = withoutPixels ? Array.Empty<byte>() : new byte[width * height * 4];
+        pixelData = withoutPixels ? Array.Empty<byte>() : new byte[width * height * 4];
     }
 
     public int width { get; }
 
     public int height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top (empty for a render texture). Call <see cref="MarkChanged"/> after writing them.</summary>
-    public byte[] pixels { get; }
+    /// <summary>
+    /// RGBA bytes, row by row from the top (empty for a render texture). Call <see cref="MarkChanged"/> after
+    /// writing them. Released pixels are decoded again here on first use (and kept until released again).
+    /// </summary>
+    public byte[] pixels
+    {
+        get
+        {
+            var known = pixelData;
+            if (known is not null)
+            {
+                return known;
+            }
+            lock (pixelGate)
+            {
+                return pixelData ??= Redecode();
+            }
+        }
+    }
+
+    /// <summary>True while the pixels are released (on the device only), until something asks for them.</summary>
+    public bool arePixelsReleased => pixelData is null;
+
+    /// <summary>Whether <see cref="ReleasePixels"/> can drop the pixels: they can be decoded again from the file's bytes.</summary>
+    public bool isRedecodable => encoded is not null;
+
+    /// <summary>
+    /// Keeps the compressed file the pixels were decoded from (PNG bytes, a small part of the pixels' size) so the
+    /// pixels can be released and decoded again. Writing the pixels afterwards (<see cref="MarkChanged"/>) makes
+    /// them the only copy again, and they are kept from then on.
+    /// </summary>
+    public void KeepRedecodable(byte[] png)
+    {
+        ArgumentNullException.ThrowIfNull(png);
+        if (pixelData is { Length: 0 })
+        {
+            return;
+        }
+        encoded = png;
+    }
+
+    /// <summary>
+    /// Drops the pixels when they can be decoded again from the kept file bytes; false (nothing dropped) when
+    /// they cannot, or are already released. The picture keeps its size, version and device copy.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        lock (pixelGate)
+        {
+            if (encoded is null || pixelData is null || pixelData.Length == 0)
+            {
+                return false;
+            }
+            pixelData = null;
+            return true;
+        }
+    }
+
+    private byte[] Redecode()
+    {
+        // The bytes were read as this very picture once, so a failure here is an engine fault, not bad input.
+        var again = ImageDecoding.DecodePng(name ?? "", encoded!);
+        if (again.width != width || again.height != height)
+        {
+            throw new InvalidDataException($"picture '{name}' decoded again as {again.width} x {again.height}, not {width} x {height}");
+        }
+        redecodeCount++;
+        return again.pixelData!;
+    }
+
+    /// <summary>How many times released pixels were decoded again (for tests and the memory figures).</summary>
+    public int redecodeCount { get; private set; }
+
+    private readonly Lock pixelGate = new();
+    private byte[]? pixelData;
+    private byte[]? encoded;
 
     /// <summary>Bumped by <see cref="MarkChanged"/> so the renderer knows to upload again.</summary>
     public int version { get; private set; }
@@ -50,6 +126,7 @@ public class Texture2D : Object
     /// <summary>The whole image changed: the renderer uploads all of it again.</summary>
     public void MarkChanged()
     {
+        encoded = null;
         version++;
         wholeChangeVersion = version;
     }
@@ -69,6 +146,7 @@ public class Texture2D : Object
         {
             return;
         }
+        encoded = null;
         version++;
         regionChanges ??= new RegionChange[RegionHistory];
         regionChanges[version % RegionHistory] = new RegionChange(version, x0, y0, x1, y1);

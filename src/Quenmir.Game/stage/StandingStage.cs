@@ -42,9 +42,10 @@ public static class StandingStage
         }
         var stage = GameObject.CreateUI("StandingStage", parent);
         stage.rectTransform!.Stretch();
+        var textures = stage.AddComponent<StandingSlotTextures>();
         for (var i = 0; i < slotCount; i++)
         {
-            BuildSlot(stage.transform, i, textureScale);
+            textures.owned.Add(BuildSlot(stage.transform, i, textureScale));
         }
         // Added after its slots so that it collects them as it wakes.
         return stage.AddComponent<StandingCgOperator>();
@@ -57,7 +58,7 @@ public static class StandingStage
         return Math.Clamp(shownHeight / StagePosition.ReferenceHeight, 0.25f, 1f);
     }
 
-    private static void BuildSlot(Transform stage, int index, float textureScale)
+    private static RenderTexture BuildSlot(Transform stage, int index, float textureScale)
     {
         var slotObject = new GameObject($"StandingSlot{index}", active: false, ui: true);
         slotObject.transform.SetParent(stage, worldPositionStays: false);
@@ -82,7 +83,8 @@ public static class StandingStage
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = Camera.defaultOrthographicSize;
         camera.backgroundColor = Color.clear;
-        camera.targetTexture = new RenderTexture(width, height, $"standing slot {index}");
+        var texture = new RenderTexture(width, height, $"standing slot {index}");
+        camera.targetTexture = texture;
         camera.drawRoot = rig.transform;
         // Slot textures are drawn before any camera or canvas that shows them.
         camera.depth = -100f + index;
@@ -94,6 +96,7 @@ public static class StandingStage
         slot._eyeController = eyes;
         slot._mouthController = mouth;
         slot._renderRigObject = rig;
+        return texture;
     }
 
     private static CrossFadeSpriteRendererController BuildCrossFadeLayer(string name, Transform body, int order)
@@ -111,5 +114,23 @@ public static class StandingStage
         controller._tempSpriteRenderer = temp;
         layer.SetActive(true);
         return controller;
+    }
+}
+
+/// <summary>
+/// The slot textures a stage made: they go with the stage (a scene change, say), which frees their device copies;
+/// otherwise every visit to a scene with a stage would leave its slot pictures on the device.
+/// </summary>
+public sealed class StandingSlotTextures : Behaviour
+{
+    public readonly List<RenderTexture> owned = new();
+
+    protected override void OnDestroy()
+    {
+        foreach (var texture in owned)
+        {
+            DestroyImmediate(texture);
+        }
+        owned.Clear();
     }
 }

@@ -36,4 +36,20 @@ public sealed class StandingStageTests
             Assert.True(s._bodySpriteRenderer!.transform.IsChildOf(s._renderRigObject.transform));
         });
     }
+
+    [Fact]
+    public void The_slot_textures_go_with_the_stage_and_not_before()
+    {
+        using var host = new HeadlessHost();
+        var canvas = GameObject.CreateUI("Canvas");
+        var stage = StandingStage.Build(canvas.transform, slotCount: 3, textureScale: 0.5f);
+        var textures = stage.getStandingCgElementControllers.Select(s => s._rendererRawImage!.texture!).ToArray();
+        host.RunFrames(2);
+        Assert.All(textures, t => Assert.True(t));
+
+        Object.Destroy(canvas);
+        host.RunFrames(1);
+
+        Assert.All(textures, t => Assert.False(t));
+    }
 }

@@ -7,7 +7,10 @@ namespace Quenmir.Engine;
 /// <summary>
 /// The graphics device's copies of engine textures: an image is uploaded (with its alpha premultiplied, as
 /// the renderer blends) the first time it is drawn and again whenever its version changes; a render texture
-/// gets a render target. Copies of destroyed textures are freed once a frame.
+/// gets a render target. Copies of destroyed textures are freed once a frame. With
+/// <see cref="releaseUploadedPixels"/> a picture that can be decoded again from its file drops its pixels once
+/// they are on the device (a software OpenGL keeps its own copy in the process, so holding ours too would pay
+/// for every picture twice); an upload to a later device decodes them again.
 /// </summary>
 internal sealed class DeviceTextures : IDisposable
 {
@@ -41,6 +44,36 @@ internal sealed class DeviceTextures : IDisposable
 
     /// <summary>How many images were uploaded so far (first uploads and re-uploads).</summary>
     public int uploadCount { get; private set; }
+
+    /// <summary>
+    /// Drop the engine's pixels of a re-decodable picture after its whole upload. Off by default: the window's
+    /// game turns it on; tests and tools that read pixels back after drawing leave it off.
+    /// </summary>
+    public bool releaseUploadedPixels { get; set; }
+
+    /// <summary>How many pictures gave up their pixels after an upload so far.</summary>
+    public int releasedCount { get; private set; }
+
+    /// <summary>The images with a device copy now: how many, their bytes, and how many of those bytes the engine still holds as pixels.</summary>
+    public (int count, long deviceBytes, long pixelBytes) Measure()
+    {
+        int count = 0;
+        long device = 0, cpu = 0;
+        foreach (var t in held)
+        {
+            if (!t || t.deviceTexture is not Entry e || !ReferenceEquals(e.owner, this))
+            {
+                continue;
+            }
+            count++;
+            device += (long)t.width * t.height * 4;
+            if (!t.arePixelsReleased)
+            {
+                cpu += t.pixels.Length;
+            }
+        }
+        return (count, device, cpu);
+    }
 
     /// <summary>The device texture to draw an engine texture with; white for none or a destroyed one.</summary>
     public XnaTexture Get(Texture2D? source)
@@ -95,21 +128,47 @@ internal sealed class DeviceTextures : IDisposable
 
     private void Upload(Texture2D source, XnaTexture texture)
     {
-        var pixels = source.pixels;
-        if (staging.Length < pixels.Length)
+        var data = Premultiplied(source, releaseUploadedPixels, ref staging, out var released);
+        texture.SetData(data, 0, source.width * source.height * 4);
+        uploadCount++;
+        if (released)
         {
-            staging = new byte[pixels.Length];
+            releasedCount++;
+        }
+    }
+
+    /// <summary>
+    /// The bytes to upload for the whole picture: its pixels with alpha premultiplied. With
+    /// <paramref name="release"/> a re-decodable picture gives up its pixels first and they are premultiplied in
+    /// place (nothing else holds that array any more, and no staging buffer the size of the largest picture is
+    /// kept for it); otherwise they are written into <paramref name="staging"/>, grown as needed.
+    /// </summary>
+    internal static byte[] Premultiplied(Texture2D source, bool release, ref byte[] staging, out bool released)
+    {
+        var pixels = source.pixels;
+        released = release && source.isRedecodable && source.ReleasePixels();
+        byte[] into;
+        if (released)
+        {
+            into = pixels;
+        }
+        else
+        {
+            if (staging.Length < pixels.Length)
+            {
+                staging = new byte[pixels.Length];
+            }
+            into = staging;
         }
         for (var i = 0; i < pixels.Length; i += 4)
         {
             var a = pixels[i + 3];
-            staging[i] = (byte)((pixels[i] * a + 127) / 255);
-            staging[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
-            staging[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
-            staging[i + 3] = a;
+            into[i] = (byte)((pixels[i] * a + 127) / 255);
+            into[i + 1] = (byte)((pixels[i + 1] * a + 127) / 255);
+            into[i + 2] = (byte)((pixels[i + 2] * a + 127) / 255);
+            into[i + 3] = a;
         }
-        texture.SetData(staging, 0, pixels.Length);
-        uploadCount++;
+        return into;
     }
 
     /// <summary>Uploads only a rectangle of the image (what changed since the device copy was made).</summary>

@@ -78,6 +78,19 @@ public sealed class FrameRenderer : IFrameRenderer, IDisposable
     /// <summary>Images uploaded to the device so far (a glyph page that gained glyphs is uploaded again).</summary>
     public int textureUploadCount => textures.uploadCount;
 
+    /// <summary>
+    /// Drop the pixels of pictures decoded from package files once they are on the device (they are decoded
+    /// again if asked for). For a window; off by default, so whatever reads pixels back keeps them.
+    /// </summary>
+    public bool releaseUploadedPixels
+    {
+        get => textures.releaseUploadedPixels;
+        set => textures.releaseUploadedPixels = value;
+    }
+
+    /// <summary>The images with a device copy now: how many, their bytes, and how many bytes of pixels the engine still holds for them.</summary>
+    public (int count, long deviceBytes, long pixelBytes) MeasureTextures() => textures.Measure();
+
     /// <summary>Draw calls, render-target switches and quads of the last frame.</summary>
     public RenderStats lastFrameStats { get; private set; }
 
