@@ -206,7 +206,7 @@ public static class PlayerInfoTemplates
         contents._authProviderTmpText.richText = false;
         contents._authProviderTmpText.enableWordWrapping = false;
         contents._authProviderTmpText.ShrinkToFit(28f);
-        var link = UiKit.PillButton("AccountLinkButton", provider, new Vector2(-180f, -30f), new Vector2(330f, 104f), UiKit.pinkPill, "");
+        var link = UiKit.PillButton("AccountLinkButton", provider, new Vector2(-196f, -30f), new Vector2(320f, 104f), UiKit.pinkPill, "");
         var linkRect = link.GetComponent<RectTransform>()!;
         linkRect.anchorMin = linkRect.anchorMax = new Vector2(1f, 0.5f);
         contents._accountLinkButton = link;
@@ -233,14 +233,14 @@ public static class PlayerInfoTemplates
         var field = Top(parent, name, top, new Vector2(840f, 200f));
         UiKit.Image(field, UiKit.raisedCard);
         Localized(Caption(field, name + "Label", FieldCaptionTopLeft, FieldCaptionSize), ConstDataManager.PopupLabelTableName, labelKey);
-        var valueRect = UiKit.Rect("Value", field, new Vector2(FieldCaptionTopLeft.X, -86f), new Vector2(520f, 80f));
+        var valueRect = UiKit.Rect("Value", field, new Vector2(FieldCaptionTopLeft.X, -86f), new Vector2(505f, 80f));
         Corner(valueRect);
         var value = UiKit.Label(valueRect, "", 36f, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
         value.richText = false;
         value.enableWordWrapping = false;
         value.overflowMode = TextOverflow.Ellipsis;
         value.ShrinkToFit(24f);
-        var copy = UiKit.PillButton("CopyButton", field, new Vector2(-140f, -14f), new Vector2(230f, 100f), UiKit.pinkPill, "");
+        var copy = UiKit.PillButton("CopyButton", field, new Vector2(-152f, -14f), new Vector2(230f, 100f), UiKit.pinkPill, "");
         var copyRect = copy.GetComponent<RectTransform>()!;
         copyRect.anchorMin = copyRect.anchorMax = new Vector2(1f, 0.5f);
         copy.onClick.AddPersistentListener(() => contents.OnClickCopyButton(copyKey));

@@ -276,7 +276,7 @@ public static class PopupTemplates
         WindowTitle(root.transform, ConstDataManager.ButtonTextTableName, OptionsTitleKey, top: -105f);
 
         // Captions stay on one line beside their control and shrink for long words (German) rather than wrap.
-        var y = 480f;
+        var y = 460f;
         Slider SliderRow(string captionKey, out TextLabel label, float min, float max)
         {
             var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-180f, y), new Vector2(460f, 80f));
@@ -286,7 +286,7 @@ public static class PopupTemplates
                 label.gameObject.AddComponent<LocalizedLabel>().SetKey(ConstDataManager.PopupLabelTableName, captionKey);
             }
             var slider = MakeSlider(root.transform, new Vector2(240f, y), min, max);
-            y -= 130f;
+            y -= 125f;
             return slider;
         }
 
