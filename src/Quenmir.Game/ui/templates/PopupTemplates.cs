@@ -273,10 +273,11 @@ public static class PopupTemplates
     {
         var contents = ContentsRoot<OptionContents>(root, ribbon: true);
         // The window's title, as on the lobby's and the story menu's options button; the rows start under it.
-        WindowTitle(root.transform, ConstDataManager.ButtonTextTableName, OptionsTitleKey, top: -105f);
+        WindowTitle(root.transform, ConstDataManager.ButtonTextTableName, OptionsTitleKey, top: -100f);
 
         // Captions stay on one line beside their control and shrink for long words (German) rather than wrap.
-        var y = 460f;
+        // Rows and steps keep the language button at 340 under the card's centre, where it has always been.
+        var y = 470f;
         Slider SliderRow(string captionKey, out TextLabel label, float min, float max)
         {
             var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-180f, y), new Vector2(460f, 80f));
@@ -286,7 +287,7 @@ public static class PopupTemplates
                 label.gameObject.AddComponent<LocalizedLabel>().SetKey(ConstDataManager.PopupLabelTableName, captionKey);
             }
             var slider = MakeSlider(root.transform, new Vector2(240f, y), min, max);
-            y -= 125f;
+            y -= 116f;
             return slider;
         }
 
@@ -307,7 +308,7 @@ public static class PopupTemplates
             var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-110f, y), new Vector2(600f, 80f));
             label = OptionCaption(captionRect);
             var toggle = MakeSwitch(root.transform, new Vector2(310f, y));
-            y -= 120f;
+            y -= 110f;
             return toggle;
         }
 
