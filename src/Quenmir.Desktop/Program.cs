@@ -141,7 +141,8 @@ public static class Program
             return 1;
         }
 
-        var fontPath = new SystemFontLocator().Locate();
+        var fontLocator = new SystemFontLocator();
+        var fontPath = fontLocator.Locate();
         if (fontPath is null)
         {
             Console.Error.WriteLine("error: no font found: fontconfig (fc-list) is missing or knows no fonts; install fontconfig and a Korean font (on Debian: apt-get install fontconfig fonts-nanum)");
@@ -168,7 +169,7 @@ public static class Program
             Console.Error.WriteLine($"error: the font {fontPath} could not be used: {fontError}");
             return 1;
         }
-        Quenmir.Engine.UI.Font.defaultFont = font;
+        Quenmir.Engine.UI.Font.defaultFont = fontLocator.AddLatinFallback(font, fontPath);
 
         using var sheetHost = StartSheetHost(options.sheetHostFolder);
         if (options.sheetHostFolder is not null && sheetHost is null)

@@ -21,8 +21,7 @@ internal sealed class FullPlayBed : IDisposable
     public FullPlayBed()
     {
         Directory.CreateDirectory(data);
-        Font.defaultFont = font ??= Font.FromFile(new SystemFontLocator().Locate()
-            ?? throw new InvalidOperationException("no font found through fontconfig (install fonts-nanum)"));
+        Font.defaultFont = font ??= GameFont.Load();
     }
 
     public string data => Path.Combine(dir, "data");

@@ -32,7 +32,10 @@ public class PlayRulesTextFitTests
         Assert.True(findings.Count == 0, $"{language}:\n" + string.Join("\n", findings));
     }
 
-    /// <summary>An ending's requirement line is its currency's name from the tables and the row's value as written.</summary>
+    /// <summary>
+    /// An ending's requirement line is made of table texts: its currency's name and the row's value as written, or
+    /// for love points the currency's name with the characters' names and points.
+    /// </summary>
     private static bool IsEndingRequirement(Quenmir.Engine.UI.TextLabel label)
     {
         if (label.gameObject.name != "Requirement" || label.GetComponentInParent<EndingChoiceContents>() is null)
@@ -42,7 +45,8 @@ public class PlayRulesTextFitTests
         var tables = ConstDataManager.getInstance!;
         var language = LocalDataManager.getInstance!.getLanguage;
         return EndingChoiceOperator.EndingRows().Any(row =>
-            label.text == tables.GetCurrencyNameData(row.getUnlockCurrency)!.GetLocalizedText(language) + " " + row.getUnlockValue);
+            label.text == tables.GetCurrencyNameData(row.getUnlockCurrency)!.GetLocalizedText(language) + " " + row.getUnlockValue
+            || label.text == EndingChoiceOperator.Requirement(row));
     }
 
     [Theory]

@@ -66,8 +66,7 @@ public class WindowTextFitTests
     internal static (int inspected, List<string> findings) Open(string language, Action load, Action<HeadlessHost>? then = null, Func<TextLabel, bool>? allowed = null)
     {
         var before = Font.defaultFont;
-        Font.defaultFont = font ??= Font.FromFile(new SystemFontLocator().Locate()
-            ?? throw new InvalidOperationException("no font found through fontconfig (install fonts-nanum)"));
+        Font.defaultFont = font ??= GameFont.Load();
         try
         {
             using var host = new HeadlessHost(failOnError: false);

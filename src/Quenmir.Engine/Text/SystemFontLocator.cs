@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Quenmir.Engine.UI;
 
 namespace Quenmir.Engine;
 
@@ -51,6 +52,47 @@ public sealed class SystemFontLocator
             EngineLog.Warning($"no Hangul-capable font found through fontconfig; using {latin}, so Korean text will not show (install a Korean font such as Debian's fonts-nanum)");
         }
         return latin;
+    }
+
+    /// <summary>
+    /// What fontconfig is asked for as the Latin fallback: a sans-serif face with the capitals and tilde letters that
+    /// the Hangul faces miss (NanumGothic has no Ä, Ö, ã or õ, so "Öffne" showed as " ffne").
+    /// </summary>
+    public const string LatinFallbackPattern = "sans-serif:charset=c4 d6 dc e3 f5";
+
+    /// <summary>
+    /// A font file for the letters <paramref name="main"/> lacks, or null when fontconfig finds none or only the
+    /// main file itself. Characters the main font has never come from it.
+    /// </summary>
+    public string? LocateLatinFallback(string? main)
+    {
+        var file = FirstExisting(run("fc-match", ["--format", "%{file}\n", LatinFallbackPattern]));
+        if (file is null || (main is not null && string.Equals(Path.GetFullPath(file), Path.GetFullPath(main), StringComparison.Ordinal)))
+        {
+            return null;
+        }
+        return file;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="font"/>, loaded from <paramref name="mainPath"/>, the Latin fallback of
+    /// <see cref="LocateLatinFallback"/> when one is found and loads (a warning otherwise). Returns the font.
+    /// </summary>
+    public Font AddLatinFallback(Font font, string mainPath)
+    {
+        if (LocateLatinFallback(mainPath) is not { } fallbackPath)
+        {
+            return font;
+        }
+        if (Font.TryFromFile(fallbackPath, out var error) is { } fallback)
+        {
+            font.fallbacks.Add(fallback);
+        }
+        else
+        {
+            EngineLog.Warning($"the fallback font {fallbackPath} could not be used ({error}); letters {Path.GetFileName(mainPath)} lacks will not show");
+        }
+        return font;
     }
 
     /// <summary>Splits fc-list output of "file\tstyle" lines into (file, styles) pairs.</summary>

@@ -194,8 +194,8 @@ internal static class ConstTableKeys
         "user_id", "email", "sign_in_provider",
         // the received stamp of a mission row
         "mission_received",
-        // the titles of the ending choice and the replay list
-        "ending_choice_title", "replay_list_title",
+        // the titles of the ending choice, the replay list and the other-apps window
+        "ending_choice_title", "replay_list_title", "other_apps_title",
     ];
 
     /// <summary>

@@ -166,7 +166,8 @@ public partial class DataManager
         }
     }
 
-    private static string LoveCharacterDisplayName(int position)
+    /// <summary>The name of love-point position j in the player's language (its key when the name table lacks it).</summary>
+    internal static string LoveCharacterDisplayName(int position)
     {
         var key = LoveCharacterName(position);
         return ConstDataManager.getInstance?.GetCharacterNameData(key)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quenmir.Engine;
 
 namespace Vyr.GeneralCode.VisualNobel;
@@ -88,9 +89,38 @@ public class EndingChoiceOperator : MonoBase
         _ => true,
     };
 
-    /// <summary>What the ending asks for, as the player reads it ("Love points 10,0,0", "Diamonds 50"); empty for a free one.</summary>
-    private static string Requirement(ChapterTriggerData row) =>
-        row.getUnlockCurrency.Length == 0 ? "" : ChapterPromptTexts.CurrencyName(row.getUnlockCurrency) + " " + row.getUnlockValue;
+    /// <summary>
+    /// What the ending asks for, as the player reads it: "Diamonds 50", or for love points the characters it names
+    /// ("Love points: Tayen 10"; the stored "10,0,0" read like a debug value on a finished screen); empty for a free
+    /// one. Love points that name no one (all zero, unreadable) show as written.
+    /// </summary>
+    public static string Requirement(ChapterTriggerData row)
+    {
+        if (row.getUnlockCurrency.Length == 0)
+        {
+            return "";
+        }
+        var currency = ChapterPromptTexts.CurrencyName(row.getUnlockCurrency);
+        if (row.getUnlockCurrency == ChapterTriggerData.LovePointUnlock)
+        {
+            var parts = DataManager.SplitPoints(row.getUnlockValue);
+            var named = new List<string>();
+            for (var i = 0; i < parts.Length; i++)
+            {
+                if (int.TryParse(parts[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var points) && points > 0)
+                {
+                    named.Add(DataManager.LoveCharacterDisplayName(i) + " " + points.ToString(CultureInfo.InvariantCulture));
+                }
+            }
+            if (named.Count > 0)
+            {
+                // French sets its colon off with a space
+                var colon = PopupTexts.language == Quenmir.Engine.SystemLanguage.French ? " : " : ": ";
+                return currency + colon + string.Join(", ", named);
+            }
+        }
+        return currency + " " + row.getUnlockValue;
+    }
 
     public void OnClickEnableEndingChoiceButton(string chapterId)
     {

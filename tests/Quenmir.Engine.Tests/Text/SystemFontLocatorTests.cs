@@ -41,6 +41,41 @@ public sealed class SystemFontLocatorTests : IDisposable
     }
 
     [Fact]
+    public void On_this_machine_the_game_font_draws_every_letter_of_the_six_languages()
+    {
+        // NanumGothic lacks Ä, Ö, ã and õ; the Latin fallback has to supply them, and Hangul stays the main face's.
+        var locator = new SystemFontLocator();
+        var path = locator.Locate()!;
+        var font = locator.AddLatinFallback(Quenmir.Engine.UI.Font.FromFile(path), path);
+        foreach (var c in "ÄÖÜäöüß ÀÂÇÉÈÊËÎÏÔŒÙÛàâçéèêëîïôœùûÿ ÁÍÑÓÚ¡¿áíñóúü ÃÕãõ 미레타옌")
+        {
+            Assert.True(c == ' ' || font.HasCharacter(c), $"'{c}' (U+{(int)c:X4}) cannot be drawn");
+        }
+        Assert.Empty(warnings);
+    }
+
+    [Theory]
+    // what fc-match answers for the fallback pattern, whether it is used
+    [InlineData("DejaVuSans.ttf", true)]
+    [InlineData("NanumGothic.ttf", false)] // the main face itself adds nothing
+    [InlineData("Missing.ttf", false)]
+    [InlineData(null, false)]
+    public void The_Latin_fallback_is_fontconfig_s_match_unless_it_is_the_main_face_or_missing(string? matched, bool used)
+    {
+        var main = Touch("NanumGothic.ttf");
+        var file = matched switch
+        {
+            null => null,
+            "Missing.ttf" => Path.Combine(dir, matched),
+            _ => Touch(matched),
+        };
+        var locator = new SystemFontLocator((program, args) =>
+            program == "fc-match" && args[^1] == SystemFontLocator.LatinFallbackPattern ? file : null);
+
+        Assert.Equal(used ? file : null, locator.LocateLatinFallback(main));
+    }
+
+    [Fact]
     public void The_regular_plain_gothic_face_is_preferred_over_bold_coding_serif_and_collections()
     {
         var listing = string.Join('\n',

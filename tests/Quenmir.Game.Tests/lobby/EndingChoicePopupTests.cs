@@ -56,6 +56,32 @@ public sealed class EndingChoicePopupTests
     }
 
     [Fact]
+    public void A_locked_ending_names_the_character_whose_love_points_it_needs()
+    {
+        using var bed = new LobbyBed();
+        var contents = Open(bed);
+
+        // the demo's rows ask 10 of one character each; the friendship ending asks diamonds
+        Assert.Equal(["Love points: Tayen 10", "Love points: Noia 10", "Love points: Sekun 10", "Diamonds 50"],
+            contents._disableRequirementTexts.Take(Endings.Length).Select(label => label.text));
+    }
+
+    [Theory]
+    // the row's love points, the label: every character asked for, in order; none readable falls back to the text
+    [InlineData("5,0,12", "Love points: Tayen 5, Sekun 12")]
+    [InlineData("0, 7 ,x", "Love points: Noia 7")]
+    [InlineData("0,0,0", "Love points 0,0,0")]
+    [InlineData("a,b", "Love points a,b")]
+    public void A_love_point_requirement_reads_as_names_and_points(string points, string label)
+    {
+        using var bed = new LobbyBed();
+        var row = new ChapterTriggerData();
+        row.SetRowData($"ending_test;엔딩;호감도;{points};;CL;7".Split(';').ToList());
+
+        Assert.Equal(label, EndingChoiceOperator.Requirement(row));
+    }
+
+    [Fact]
     public void The_buttons_are_recomputed_at_each_open()
     {
         using var bed = new LobbyBed();
@@ -126,7 +152,7 @@ public sealed class EndingChoicePopupTests
 
         contents._enableMenuButtonGroupController!._buttonGroup[3].onClick.Invoke();
         var prompt = bed.signIn.AwaitPopup();
-        Assert.Equal("[Friendship Ending: A Graduation Photo for Four]\nPlay this chapter for 50 Diamonds?", shell.SignInSceneBed.MessageOf(prompt));
+        Assert.Equal("[Friendship Ending: A Graduation Photo for Four]\nPlay this chapter?\nCost: Diamonds ×50", shell.SignInSceneBed.MessageOf(prompt));
         bed.signIn.ClickOk(prompt);
         AwaitStory(bed);
 

@@ -32,9 +32,9 @@ public sealed class PlayButtonRuleTests
     public static TheoryData<string, string, string> PaidChapters() => new()
     {
         // chapter, currency, the prompt's price text
-        { "2", DataManager.RechargeCurrencyKind, "Play this chapter for 1 Tickets?" },
-        { "3", DataManager.SoftCurrencyKind, "Play this chapter for 50 Points?" },
-        { "4", DataManager.HardCurrencyKind, "Play this chapter for 20 Diamonds?" },
+        { "2", DataManager.RechargeCurrencyKind, "Play this chapter?\nCost: Tickets ×1" },
+        { "3", DataManager.SoftCurrencyKind, "Play this chapter?\nCost: Points ×50" },
+        { "4", DataManager.HardCurrencyKind, "Play this chapter?\nCost: Diamonds ×20" },
     };
 
     [Theory]

@@ -17,6 +17,9 @@ public static class LobbyScene
     private static readonly Vector2 LineBoxPosition = new(0f, -80f);
     private const float LineBoxClipFromBottom = 1920f / 2f + 80f - 320f / 2f;
 
+    private static readonly (float x, float y)[] TitleRimOffsets =
+        [(-4f, 0f), (4f, 0f), (0f, -4f), (0f, 4f), (-3f, -3f), (3f, -3f), (-3f, 3f), (3f, 3f)];
+
     public static void Register()
     {
         LobbyMenuTemplates.Register();
@@ -50,6 +53,13 @@ public static class LobbyScene
         standingHolder.localScale = new Vector3(0.85f, 0.85f, 1f);
         var standing = StandingStage.Build(standingHolder, 1);
         var heart = UiKit.Place(UiKit.Label("Heart", root, "\u2665", 110f, UiPalette.Blush), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(200f, 110f));
+        // A white rim round the ink title (copies of it, a few pixels out) keeps it readable on the night
+        // background as on the day one, like the white rims of the kit's pills and cards.
+        foreach (var (dx, dy) in TitleRimOffsets)
+        {
+            UiKit.Place(UiKit.Label("TitleRim", root, "Quenmir", 96f, UiPalette.White), new Vector2(0.5f, 1f), new Vector2(dx, -240f + dy), new Vector2(700f, 110f))
+                .raycastTarget = false;
+        }
         var title = UiKit.Place(UiKit.Label("Title", root, "Quenmir", 96f, UiPalette.Ink), new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(700f, 110f));
         heart.raycastTarget = title.raycastTarget = false;
 

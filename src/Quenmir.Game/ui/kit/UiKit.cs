@@ -297,6 +297,9 @@ public static class UiKit
         Image(fill, pinkPill);
         var slider = rt.gameObject.AddComponent<Slider>();
         slider.interactable = false;
+        // A gauge only shows a value: without this its track would take the greyed tint of a disabled control, and a
+        // recycled list row's track would look different from its neighbours'.
+        slider.transition = SelectableTransition.None;
         slider.fillRect = fill;
         slider.minValue = 0f;
         slider.maxValue = max;

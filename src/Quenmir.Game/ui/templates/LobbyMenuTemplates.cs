@@ -84,8 +84,10 @@ public static class LobbyMenuTemplates
         button.targetGraphic = image;
         button.colors = UiPalette.PressTint;
         // The card's sprite draws its shadow inside the rectangle, so the face is inset: the parts keep to the face.
-        var mark = UiKit.Rect("Mark", image.transform, new Vector2(0f, 40f), new Vector2(56f, 56f));
-        UiKit.Image(mark, slot % 2 == 0 ? UiKit.pinkCircle : UiKit.dot, slot < 4 ? null : UiPalette.Sky);
+        // A pin at the top of every card, pink on the left and lilac on the right; one sprite and one size, so the two
+        // columns read as one set (two sprites of different drawn sizes made every other card's pin look larger).
+        var mark = UiKit.Rect("Mark", image.transform, new Vector2(0f, 40f), new Vector2(48f, 48f));
+        UiKit.Image(mark, UiKit.dot, slot < 4 ? null : UiPalette.Sky);
         var captionRect = UiKit.Stretch("Caption", image.transform);
         captionRect.offsetMin = new Vector2(34f, 36f);
         captionRect.offsetMax = new Vector2(-34f, -98f);

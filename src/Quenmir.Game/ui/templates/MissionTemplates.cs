@@ -20,6 +20,12 @@ public static class MissionTemplates
 
     public static readonly Vector2 RowSize = new(860f, 260f);
 
+    /// <summary>
+    /// The width of the label and description, from the reward column (x 195) to a gap before the claim pill (x 646):
+    /// a long description otherwise runs into the pill.
+    /// </summary>
+    private const float TextWidth = 430f;
+
     public static void Register() => TemplateCatalog.Register(ContentsName, BuildContents);
 
     public static WindowController BuildWindow(Transform parent)
@@ -69,13 +75,13 @@ public static class MissionTemplates
         label.bold = true;
         label.enableWordWrapping = false;
         label.ShrinkToFit(30f);
-        UiKit.Place(label, new Vector2(0f, 1f), new Vector2(195f + 230f, -52f), new Vector2(460f, 60f));
+        UiKit.Place(label, new Vector2(0f, 1f), new Vector2(195f + TextWidth / 2f, -52f), new Vector2(TextWidth, 60f));
         var description = UiKit.Label("Description", rt, "", 30f, UiPalette.Lilac, TextAnchor.UpperLeft);
         description.enableWordWrapping = true;
         description.enableAutoSizing = true;
         description.fontSizeMin = 22f;
         description.fontSizeMax = 30f;
-        UiKit.Place(description, new Vector2(0f, 1f), new Vector2(195f + 230f, -122f), new Vector2(460f, 76f));
+        UiKit.Place(description, new Vector2(0f, 1f), new Vector2(195f + TextWidth / 2f, -122f), new Vector2(TextWidth, 76f));
 
         // progress: a pink fill on a well track, the count written over it
         var bar = UiKit.Rect("Progress", rt, Vector2.Zero, new Vector2(460f, 40f));

@@ -190,9 +190,9 @@ public static class PlayerInfoTemplates
         (contents._uidTmpText, contents._uidCopyTmpText) = CopyField(root.transform, contents, "Uid", UserIdLabelKey, -300f, AccountInfoContents.UidKey);
         (contents._emailTmpText, contents._emailCopyTmpText) = CopyField(root.transform, contents, "Email", EmailLabelKey, -520f, AccountInfoContents.EmailKey);
 
-        var provider = Top(root.transform, "Provider", -740f, new Vector2(840f, 200f));
+        var provider = Top(root.transform, "Provider", -740f, new Vector2(840f, 210f));
         UiKit.Image(provider, UiKit.raisedCard);
-        Localized(Caption(provider, "ProviderLabel", new Vector2(40f, -18f), new Vector2(500f, 56f)), ConstDataManager.PopupLabelTableName, ProviderLabelKey);
+        Localized(Caption(provider, "ProviderLabel", FieldCaptionTopLeft, FieldCaptionSize), ConstDataManager.PopupLabelTableName, ProviderLabelKey);
         var iconRect = UiKit.Rect("ProviderIcon", provider, new Vector2(80f, -30f), new Vector2(84f, 84f));
         iconRect.anchorMin = iconRect.anchorMax = new Vector2(0f, 0.5f);
         contents._guestIconSprite = UiKit.skyPill;
@@ -206,7 +206,7 @@ public static class PlayerInfoTemplates
         contents._authProviderTmpText.richText = false;
         contents._authProviderTmpText.enableWordWrapping = false;
         contents._authProviderTmpText.ShrinkToFit(28f);
-        var link = UiKit.PillButton("AccountLinkButton", provider, new Vector2(-180f, -30f), new Vector2(330f, 104f), UiKit.pinkPill, "");
+        var link = UiKit.PillButton("AccountLinkButton", provider, new Vector2(-196f, -30f), new Vector2(320f, 104f), UiKit.pinkPill, "");
         var linkRect = link.GetComponent<RectTransform>()!;
         linkRect.anchorMin = linkRect.anchorMax = new Vector2(1f, 0.5f);
         contents._accountLinkButton = link;
@@ -223,19 +223,24 @@ public static class PlayerInfoTemplates
         contents._okButtonTmpText = Localized(ok.GetComponentInChildren<TextLabel>(includeInactive: true)!, ConstDataManager.BuiltInButtonTextTableName, "ok_button");
     }
 
+    // A field's caption keeps inside the raised card's face (its shadow takes 26 pixels of the rectangle on every
+    // side): at the rectangle's corner it sat on the rim.
+    private static readonly Vector2 FieldCaptionTopLeft = new(56f, -34f);
+    private static readonly Vector2 FieldCaptionSize = new(500f, 50f);
+
     private static (TextLabel value, TextLabel copy) CopyField(Transform parent, AccountInfoContents contents, string name, string labelKey, float top, string copyKey)
     {
-        var field = Top(parent, name, top, new Vector2(840f, 190f));
+        var field = Top(parent, name, top, new Vector2(840f, 200f));
         UiKit.Image(field, UiKit.raisedCard);
-        Localized(Caption(field, name + "Label", new Vector2(40f, -18f), new Vector2(500f, 56f)), ConstDataManager.PopupLabelTableName, labelKey);
-        var valueRect = UiKit.Rect("Value", field, new Vector2(40f, -80f), new Vector2(530f, 90f));
+        Localized(Caption(field, name + "Label", FieldCaptionTopLeft, FieldCaptionSize), ConstDataManager.PopupLabelTableName, labelKey);
+        var valueRect = UiKit.Rect("Value", field, new Vector2(FieldCaptionTopLeft.X, -86f), new Vector2(505f, 80f));
         Corner(valueRect);
         var value = UiKit.Label(valueRect, "", 36f, UiPalette.Ink, TextAnchor.MiddleLeft, bold: true);
         value.richText = false;
         value.enableWordWrapping = false;
         value.overflowMode = TextOverflow.Ellipsis;
         value.ShrinkToFit(24f);
-        var copy = UiKit.PillButton("CopyButton", field, new Vector2(-130f, -10f), new Vector2(220f, 100f), UiKit.pinkPill, "");
+        var copy = UiKit.PillButton("CopyButton", field, new Vector2(-152f, -14f), new Vector2(230f, 100f), UiKit.pinkPill, "");
         var copyRect = copy.GetComponent<RectTransform>()!;
         copyRect.anchorMin = copyRect.anchorMax = new Vector2(1f, 0.5f);
         copy.onClick.AddPersistentListener(() => contents.OnClickCopyButton(copyKey));

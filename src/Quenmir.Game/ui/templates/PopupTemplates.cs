@@ -267,12 +267,17 @@ public static class PopupTemplates
 
     // ---- the options window -------------------------------------------------------------------------------
 
+    public const string OptionsTitleKey = "lobby_menu_options";
+
     private static void BuildOptionContents(GameObject root)
     {
         var contents = ContentsRoot<OptionContents>(root, ribbon: true);
+        // The window's title, as on the lobby's and the story menu's options button; the rows start under it.
+        WindowTitle(root.transform, ConstDataManager.ButtonTextTableName, OptionsTitleKey, top: -100f);
 
         // Captions stay on one line beside their control and shrink for long words (German) rather than wrap.
-        var y = 560f;
+        // Rows and steps keep the language button at 340 under the card's centre, where it has always been.
+        var y = 470f;
         Slider SliderRow(string captionKey, out TextLabel label, float min, float max)
         {
             var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-180f, y), new Vector2(460f, 80f));
@@ -282,7 +287,7 @@ public static class PopupTemplates
                 label.gameObject.AddComponent<LocalizedLabel>().SetKey(ConstDataManager.PopupLabelTableName, captionKey);
             }
             var slider = MakeSlider(root.transform, new Vector2(240f, y), min, max);
-            y -= 130f;
+            y -= 116f;
             return slider;
         }
 
@@ -303,7 +308,7 @@ public static class PopupTemplates
             var captionRect = UiKit.Rect("Caption", root.transform, new Vector2(-110f, y), new Vector2(600f, 80f));
             label = OptionCaption(captionRect);
             var toggle = MakeSwitch(root.transform, new Vector2(310f, y));
-            y -= 120f;
+            y -= 110f;
             return toggle;
         }
 
@@ -372,10 +377,14 @@ public static class PopupTemplates
 
     // ---- the other-apps window ----------------------------------------------------------------------------
 
+    public const string OtherAppsTitleKey = "other_apps_title";
+
     private static void BuildAppRecommendContents(GameObject root)
     {
         var contents = ContentsRoot<AppRecommendContents>(root, ribbon: true);
-        contents._infiniteScroll = UiKit.ScrollingList("List", root.transform, new Vector2(50f, 60f), new Vector2(-50f, -100f),
+        // Without a title the card opened on an empty band over the banners, which read as a window still loading.
+        WindowTitle(root.transform, ConstDataManager.PopupLabelTableName, OtherAppsTitleKey, top: -120f);
+        contents._infiniteScroll = UiKit.ScrollingList("List", root.transform, new Vector2(50f, 60f), new Vector2(-50f, -190f),
             new RectOffset(20f, 20f, 20f, 20f), spacing: 24f, "AppRecommendRow", BuildAppRecommendRow);
     }
 

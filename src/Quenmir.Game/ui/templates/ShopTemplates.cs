@@ -101,7 +101,7 @@ public static class ShopTemplates
         {
             var column = i % 3;
             var row = i / 3;
-            Cell(grid, "Cell" + i, new Vector2((column - 1) * 296f, 400f - row * 400f), new Vector2(280f, 384f), 130f);
+            Cell(grid, "Cell" + i, new Vector2((column - 1) * 302f, 400f - row * 400f), new Vector2(296f, 384f), 130f);
         }
         grid.gameObject.SetActive(false);
         contents._gridShopPanel = grid.gameObject;
@@ -203,6 +203,9 @@ public static class ShopTemplates
         return label;
     }
 
+    /// <summary>How far the raised card's face lies inside its rectangle (the shadow's size and offset).</summary>
+    private const float CardFaceInset = 26f;
+
     /// <summary>One shop cell: card, picture, name, price button and the sold-out veil; hidden until filled.</summary>
     private static void Cell(Transform parent, string name, Vector2 position, Vector2 size, float pictureSize)
     {
@@ -210,31 +213,35 @@ public static class ShopTemplates
         UiKit.Image(cell, UiKit.raisedCard);
         var controller = cell.gameObject.AddComponent<ShopElementController>();
 
-        var picture = UiKit.Rect("Item", cell, new Vector2(0f, -28f - pictureSize / 2f), new Vector2(pictureSize, pictureSize));
+        // The raised card draws its shadow inside the rectangle, so its face is CardFaceInset smaller on every side;
+        // the picture, the name and the price pill keep to the face (a pill as wide as the cell stuck out of it).
+        var faceWidth = size.X - 2f * CardFaceInset;
+        var picture = UiKit.Rect("Item", cell, new Vector2(0f, -CardFaceInset - 14f - pictureSize / 2f), new Vector2(pictureSize, pictureSize));
         picture.anchorMin = picture.anchorMax = new Vector2(0.5f, 1f);
         controller._itemImage = UiKit.Image(picture, null);
 
         var labelRect = UiKit.Stretch("Name", cell);
-        labelRect.offsetMin = new Vector2(16f, 118f);
-        labelRect.offsetMax = new Vector2(-16f, -(pictureSize + 36f));
+        labelRect.offsetMin = new Vector2(CardFaceInset + 2f, 118f);
+        labelRect.offsetMax = new Vector2(-(CardFaceInset + 2f), -(pictureSize + CardFaceInset + 22f));
         var label = UiKit.Label(labelRect, "", 36f, UiPalette.Lilac, bold: true);
         label.enableAutoSizing = true;
         label.fontSizeMin = 22f;
         label.fontSizeMax = 36f;
         controller._itemLabelTmpText = label;
 
-        var buttonRect = UiKit.Rect("Buy", cell, new Vector2(0f, 62f), new Vector2(size.X - 36f, 84f));
+        var buttonWidth = faceWidth - 20f;
+        var buttonRect = UiKit.Rect("Buy", cell, new Vector2(0f, 62f), new Vector2(buttonWidth, 84f));
         buttonRect.anchorMin = buttonRect.anchorMax = new Vector2(0.5f, 0f);
         var buttonImage = UiKit.Image(buttonRect, UiKit.pinkButton, raycast: true);
         var button = buttonRect.gameObject.AddComponent<Button>();
         button.targetGraphic = buttonImage;
         button.colors = UiPalette.PressTint;
         controller._buyButton = button;
-        var coin = UiKit.Rect("Currency", buttonRect, new Vector2(-(size.X - 36f) / 2f + 44f, 0f), new Vector2(52f, 52f));
+        var coin = UiKit.Rect("Currency", buttonRect, new Vector2(-buttonWidth / 2f + 40f, 0f), new Vector2(52f, 52f));
         controller._currencyImage = UiKit.Image(coin, null);
         var priceRect = UiKit.Stretch("Price", buttonRect);
-        priceRect.offsetMin = new Vector2(64f, 6f);
-        priceRect.offsetMax = new Vector2(-16f, -4f);
+        priceRect.offsetMin = new Vector2(62f, 6f);
+        priceRect.offsetMax = new Vector2(-14f, -4f);
         var price = UiKit.Label(priceRect, "", 38f, UiPalette.White, bold: true);
         price.enableWordWrapping = false;
         price.ShrinkToFit(24f);
