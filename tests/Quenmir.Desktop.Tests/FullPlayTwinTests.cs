@@ -157,7 +157,7 @@ public sealed class FullPlayTwinTests : IDisposable
 
         bed.PlayTo(Second, "full-play-44-ending-routes.png");
         Assert.True(Shows("Enable0"), "Tayen's route is not open");
-        Assert.False(Shows("Enable1"), "Noia's route is open without her love points");
+        Assert.False(Shows("Enable1"), "Noia's route is open without his love points");
 
         bed.PlayTo(Second, "full-play-47-lobby-story-done.png");
         Assert.Equal(SceneManager.LobbySceneName, scene);
