@@ -21,12 +21,7 @@ public static class MailTemplates
 
     public static void Register() => TemplateCatalog.Register(ContentsName, BuildContents);
 
-    public static WindowController BuildWindow(Transform parent)
-    {
-        var window = PopupTemplates.BuildWindow(parent, "MailWindow", CardSize, ContentsName);
-        window._closeButton = UiKit.CloseButton(window.getWindowImageTransform);
-        return window;
-    }
+    public static WindowController BuildWindow(Transform parent) => MissionTemplates.ListWindow(parent, "MailWindow", ContentsName);
 
     private static void BuildContents(GameObject root)
     {

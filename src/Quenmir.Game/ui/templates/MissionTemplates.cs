@@ -29,9 +29,12 @@ public static class MissionTemplates
 
     public static void Register() => TemplateCatalog.Register(ContentsName, BuildContents);
 
-    public static WindowController BuildWindow(Transform parent)
+    public static WindowController BuildWindow(Transform parent) => ListWindow(parent, "MissionWindow", ContentsName);
+
+    /// <summary>A lobby list window: the tall card holding <paramref name="contentsName"/>, with the round close button on its corner.</summary>
+    internal static WindowController ListWindow(Transform parent, string name, string contentsName)
     {
-        var window = PopupTemplates.BuildWindow(parent, "MissionWindow", CardSize, ContentsName);
+        var window = PopupTemplates.BuildWindow(parent, name, CardSize, contentsName);
         window._closeButton = UiKit.CloseButton(window.getWindowImageTransform);
         return window;
     }

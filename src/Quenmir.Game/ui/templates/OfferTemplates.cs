@@ -31,12 +31,7 @@ public static class OfferTemplates
         ManualOfferWindow.RegisterTemplates();
     }
 
-    public static WindowController BuildWindow(Transform parent)
-    {
-        var window = PopupTemplates.BuildWindow(parent, "SpecialOfferWindow", CardSize, ContentsName);
-        window._closeButton = UiKit.CloseButton(window.getWindowImageTransform);
-        return window;
-    }
+    public static WindowController BuildWindow(Transform parent) => MissionTemplates.ListWindow(parent, "SpecialOfferWindow", ContentsName);
 
     /// <summary>
     /// The object the offer windows stand under: its own canvas just above the lobby's windows (so an offer covers
