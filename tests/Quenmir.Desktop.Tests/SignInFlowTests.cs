@@ -67,7 +67,7 @@ public sealed class SignInFlowTests : IDisposable
 
     private void Replay(string flowName)
     {
-        var flow = File.ReadAllLines(FlowPath(flowName)).Select(line => line.StartsWith("screenshot ", StringComparison.Ordinal)
+        var flow = File.ReadAllLines(FullPlayBed.FlowPath(flowName)).Select(line => line.StartsWith("screenshot ", StringComparison.Ordinal)
             ? "screenshot " + Path.Combine(dir, line["screenshot ".Length..])
             : line);
         var script = Path.Combine(dir, flowName);
@@ -91,20 +91,6 @@ public sealed class SignInFlowTests : IDisposable
     }
 
     private ImageResult Load(string name) => ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(dir, name)), ColorComponents.RedGreenBlueAlpha);
-
-    private static string FlowPath(string name)
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "tools", "flows", name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        Assert.Fail($"tools/flows/{name} was not found above " + AppContext.BaseDirectory);
-        return "";
-    }
 
     private static int Brightness(ImageResult image, int x, int y)
     {

@@ -79,18 +79,7 @@ public class OfferWindow : MonoBase, IOfferProductSlot
         return 1;
     }
 
-    public void SetProduct(Sprite? icon, string priceText)
-    {
-        if (_productIcon != null)
-        {
-            _productIcon.sprite = icon;
-            _productIcon.enabled = icon is not null;
-        }
-        if (_priceText != null)
-        {
-            _priceText.text = priceText ?? "";
-        }
-    }
+    public void SetProduct(Sprite? icon, string priceText) => OfferProductSlot.Show(_productIcon, _priceText, icon, priceText);
 
     /// <summary>The product's icon (the present box without an inventory row) and its price: the store's text for real money, else the number and the currency's name.</summary>
     public static OfferProductDisplay GetProductDisplay(string? productId)

@@ -19,21 +19,9 @@ public class SpecialOfferContents : PanelContents
     /// <summary>Clears the list; with no offers shows only the bubble, else lists them from the first.</summary>
     public void RefreshScrollData(List<SpecialOfferScrollData> records)
     {
-        if (_infiniteScroll == null)
+        if (_infiniteScroll != null)
         {
-            return;
+            ShowListOrBubble(_infiniteScroll, _nullElementAlarmSdDialogController, records, rebindRows: true);
         }
-        _infiniteScroll.Clear();
-        _infiniteScroll.Refresh();
-        _nullElementAlarmSdDialogController?.SetActive(records.Count == 0);
-        if (records.Count == 0)
-        {
-            return;
-        }
-        foreach (var record in records)
-        {
-            _infiniteScroll.Append(record);
-        }
-        _infiniteScroll.MoveToFirst();
     }
 }

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Quenmir.Engine;
 using Quenmir.Engine.Hosting;
+using Quenmir.Engine.UI;
 using Quenmir.Services.Analytics;
 using Quenmir.Services.CloudStorage;
 
@@ -13,6 +14,23 @@ namespace Quenmir.Services.Offers;
 public interface IOfferProductSlot
 {
     void SetProduct(Sprite? icon, string priceText);
+}
+
+/// <summary>How an offer window's buy pill shows its product: the icon only when there is one, the price as given.</summary>
+public static class OfferProductSlot
+{
+    public static void Show(Image? iconImage, TextLabel? priceLabel, Sprite? icon, string priceText)
+    {
+        if (iconImage != null)
+        {
+            iconImage.sprite = icon;
+            iconImage.enabled = icon is not null;
+        }
+        if (priceLabel != null)
+        {
+            priceLabel.text = priceText ?? "";
+        }
+    }
 }
 
 /// <summary>

@@ -56,18 +56,7 @@ public sealed class ManualOfferWindow : Behaviour, IOfferProductSlot
         return 1;
     }
 
-    public void SetProduct(Sprite? icon, string priceText)
-    {
-        if (_productIcon != null)
-        {
-            _productIcon.sprite = icon;
-            _productIcon.enabled = icon is not null;
-        }
-        if (_priceText != null)
-        {
-            _priceText.text = priceText ?? "";
-        }
-    }
+    public void SetProduct(Sprite? icon, string priceText) => OfferProductSlot.Show(_productIcon, _priceText, icon, priceText);
 
     public void OnClickBuy()
     {

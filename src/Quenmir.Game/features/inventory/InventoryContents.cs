@@ -19,18 +19,6 @@ public class InventoryContents : PanelContents
     }
 
     /// <summary>Replaces the rows with <paramref name="records"/>, in order; the bubble shows exactly when there are none.</summary>
-    public void RefreshScrollData(List<InventoryElementData> records)
-    {
-        _infiniteScroll.Clear();
-        _nullElementAlarmSdDialogController?.SetActive(records.Count == 0);
-        if (records.Count == 0)
-        {
-            return;
-        }
-        foreach (var record in records)
-        {
-            _infiniteScroll.Append(record);
-        }
-        _infiniteScroll.MoveToFirst();
-    }
+    public void RefreshScrollData(List<InventoryElementData> records) =>
+        ShowListOrBubble(_infiniteScroll, _nullElementAlarmSdDialogController, records, rebindRows: false);
 }

@@ -33,22 +33,10 @@ public class MailContents : PanelContents
     /// <summary>Clears the list; with no mails shows the bubble, else hides it and lists them from the first.</summary>
     public void RefreshScrollData(List<MailElementData> records)
     {
-        if (_infiniteScroll == null)
+        if (_infiniteScroll != null)
         {
-            return;
+            ShowListOrBubble(_infiniteScroll, _nullElementAlarmSdDialogController, records, rebindRows: true);
         }
-        _infiniteScroll.Clear();
-        _infiniteScroll.Refresh();
-        _nullElementAlarmSdDialogController?.SetActive(records.Count == 0);
-        if (records.Count == 0)
-        {
-            return;
-        }
-        foreach (var record in records)
-        {
-            _infiniteScroll.Append(record);
-        }
-        _infiniteScroll.MoveToFirst();
     }
 
     public List<string> GetSelectMailIds()

@@ -363,11 +363,7 @@ public static class UiKit
             var fill = Color.Lerp(top, bottom, height == 1 ? 0f : y / (height - 1f));
             for (var x = 0; x < width; x++)
             {
-                // Signed distance to the rounded rectangle (negative inside), from the pixel centre.
-                var qx = MathF.Abs(x + 0.5f - width / 2f) - (width / 2f - r);
-                var qy = MathF.Abs(y + 0.5f - height / 2f) - (height / 2f - r);
-                var outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f))
-                    + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+                var outside = RoundedRectDistance(x, y, width, height, r);
                 var shape = Math.Clamp(0.5f - outside, 0f, 1f);
                 var inner = Math.Clamp(0.5f - (outside + rimWidth), 0f, 1f);
                 var c = Color.Lerp(rim, fill, inner);
@@ -376,6 +372,18 @@ public static class UiKit
         }
         texture.MarkChanged();
         return texture;
+    }
+
+    /// <summary>
+    /// The signed distance from pixel (x, y)'s centre to a width × height rectangle with corners of radius r,
+    /// negative inside: both the filled shape and its inverse take their edges from it.
+    /// </summary>
+    private static float RoundedRectDistance(int x, int y, int width, int height, float r)
+    {
+        var qx = MathF.Abs(x + 0.5f - width / 2f) - (width / 2f - r);
+        var qy = MathF.Abs(y + 0.5f - height / 2f) - (height / 2f - r);
+        return MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f))
+            + MathF.Min(MathF.Max(qx, qy), 0f) - r;
     }
 
     /// <summary>
@@ -391,10 +399,7 @@ public static class UiKit
             var surround = Color.Lerp(top, bottom, height == 1 ? 0f : y / (height - 1f));
             for (var x = 0; x < width; x++)
             {
-                var qx = MathF.Abs(x + 0.5f - width / 2f) - (width / 2f - r);
-                var qy = MathF.Abs(y + 0.5f - height / 2f) - (height / 2f - r);
-                var outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f))
-                    + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+                var outside = RoundedRectDistance(x, y, width, height, r);
                 // How much of the pixel lies inside the shape, and inside the rim's inner edge (the clear window).
                 var shape = Math.Clamp(0.5f - outside, 0f, 1f);
                 var window = Math.Clamp(0.5f - (outside + rimWidth), 0f, 1f);

@@ -21,12 +21,7 @@ public static class MailTemplates
 
     public static void Register() => TemplateCatalog.Register(ContentsName, BuildContents);
 
-    public static WindowController BuildWindow(Transform parent)
-    {
-        var window = PopupTemplates.BuildWindow(parent, "MailWindow", CardSize, ContentsName);
-        window._closeButton = UiKit.CloseButton(window.getWindowImageTransform);
-        return window;
-    }
+    public static WindowController BuildWindow(Transform parent) => MissionTemplates.ListWindow(parent, "MailWindow", ContentsName);
 
     private static void BuildContents(GameObject root)
     {
@@ -34,24 +29,8 @@ public static class MailTemplates
         var list = MissionTemplates.ListWell(root.transform, TitleKey, "MailRow", BuildRow, 200f);
         contents._infiniteScroll = list;
 
-        // the empty box: a heart-faced little messenger speaking from the middle of the well
-        var bubbleRoot = UiKit.Rect("EmptyMailBubble", list.transform, new Vector2(0f, 60f), new Vector2(820f, 300f));
-        var sd = bubbleRoot.gameObject.AddComponent<SdDialogueController>();
-        var face = UiKit.Rect("SdCharacter", bubbleRoot, Vector2.Zero, new Vector2(180f, 180f));
-        UiKit.Place(face, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(180f, 180f));
-        var faceImage = UiKit.Image(face, UiKit.pinkCircle);
-        UiKit.Label(UiKit.Stretch("Heart", face), "\u2709", 96f, UiPalette.White).enableWordWrapping = false;
-        var bubble = UiKit.Picture("Bubble", bubbleRoot, UiKit.raisedCard, sliced: true);
-        bubble.raycastTarget = false;
-        UiKit.Place(bubble, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(580f, 240f));
-        var line = UiKit.Stretch(UiKit.Label("DialogText", bubble.transform, "", UiPalette.SmallSize, UiPalette.Ink), 34f);
-        line.enableWordWrapping = true;
-        line.ShrinkToFit(26f);
-        sd._sdCharacterImage = faceImage;
-        sd._dialogueBoxImage = bubble;
-        sd._dialogTmpText = line;
-        bubbleRoot.gameObject.SetActive(false);
-        contents._nullElementAlarmSdDialogController = sd;
+        // the empty box: a letter-faced little messenger speaking from the middle of the well
+        contents._nullElementAlarmSdDialogController = MissionTemplates.EmptyListBubble(list.transform, "EmptyMailBubble", "\u2709");
 
         // select-all: a round tick with its label, left of the receive button
         var selectAll = UiKit.Rect("SelectAll", root.transform, Vector2.Zero, new Vector2(420f, 110f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quenmir.Engine;
 using Quenmir.Engine.UI;
+using Vyr.GeneralCode.VisualNobel;
 
 namespace Vyr.GeneralCode;
 
@@ -28,9 +29,12 @@ public static class MissionTemplates
 
     public static void Register() => TemplateCatalog.Register(ContentsName, BuildContents);
 
-    public static WindowController BuildWindow(Transform parent)
+    public static WindowController BuildWindow(Transform parent) => ListWindow(parent, "MissionWindow", ContentsName);
+
+    /// <summary>A lobby list window: the tall card holding <paramref name="contentsName"/>, with the round close button on its corner.</summary>
+    internal static WindowController ListWindow(Transform parent, string name, string contentsName)
     {
-        var window = PopupTemplates.BuildWindow(parent, "MissionWindow", CardSize, ContentsName);
+        var window = PopupTemplates.BuildWindow(parent, name, CardSize, contentsName);
         window._closeButton = UiKit.CloseButton(window.getWindowImageTransform);
         return window;
     }
@@ -47,6 +51,31 @@ public static class MissionTemplates
         UiKit.TitlePlate(root, ConstDataManager.ButtonTextTableName, titleKey);
         return UiKit.ScrollingList("List", root, new Vector2(44f, bottom), new Vector2(-44f, -176f),
             new RectOffset(16f, 16f, 20f, 20f), spacing: 18f, rowName, buildRow);
+    }
+
+    /// <summary>
+    /// The bubble an empty list speaks from: a round pink face wearing <paramref name="glyph"/> on the left of a
+    /// speech card, in the middle of the list's well, hidden until the list finds itself empty.
+    /// </summary>
+    internal static SdDialogueController EmptyListBubble(Transform list, string name, string glyph)
+    {
+        var bubbleRoot = UiKit.Rect(name, list, new Vector2(0f, 60f), new Vector2(820f, 300f));
+        var sd = bubbleRoot.gameObject.AddComponent<SdDialogueController>();
+        var face = UiKit.Rect("SdCharacter", bubbleRoot, Vector2.Zero, new Vector2(180f, 180f));
+        UiKit.Place(face, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(180f, 180f));
+        var faceImage = UiKit.Image(face, UiKit.pinkCircle);
+        UiKit.Label(UiKit.Stretch("Heart", face), glyph, 96f, UiPalette.White).enableWordWrapping = false;
+        var bubble = UiKit.Picture("Bubble", bubbleRoot, UiKit.raisedCard, sliced: true);
+        bubble.raycastTarget = false;
+        UiKit.Place(bubble, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(580f, 240f));
+        var line = UiKit.Stretch(UiKit.Label("DialogText", bubble.transform, "", UiPalette.SmallSize, UiPalette.Ink), 34f);
+        line.enableWordWrapping = true;
+        line.ShrinkToFit(26f);
+        sd._sdCharacterImage = faceImage;
+        sd._dialogueBoxImage = bubble;
+        sd._dialogTmpText = line;
+        bubbleRoot.gameObject.SetActive(false);
+        return sd;
     }
 
     private static void BuildRow(GameObject root)

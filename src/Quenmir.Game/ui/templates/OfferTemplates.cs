@@ -31,12 +31,7 @@ public static class OfferTemplates
         ManualOfferWindow.RegisterTemplates();
     }
 
-    public static WindowController BuildWindow(Transform parent)
-    {
-        var window = PopupTemplates.BuildWindow(parent, "SpecialOfferWindow", CardSize, ContentsName);
-        window._closeButton = UiKit.CloseButton(window.getWindowImageTransform);
-        return window;
-    }
+    public static WindowController BuildWindow(Transform parent) => MissionTemplates.ListWindow(parent, "SpecialOfferWindow", ContentsName);
 
     /// <summary>
     /// The object the offer windows stand under: its own canvas just above the lobby's windows (so an offer covers
@@ -53,30 +48,12 @@ public static class OfferTemplates
 
     private static void BuildContents(GameObject root)
     {
-        root.AddComponent<RectTransform>();
-        root.rectTransform!.Stretch();
-        var contents = root.AddComponent<SpecialOfferContents>();
+        var contents = PopupTemplates.ContentsRoot<SpecialOfferContents>(root);
         var list = MissionTemplates.ListWell(root.transform, TitleKey, "SpecialOfferRow", BuildRow, 48f);
         contents._infiniteScroll = list;
 
-        // no offers: a little gift-faced messenger speaking from the middle of the well
-        var bubbleRoot = UiKit.Rect("EmptyOfferBubble", list.transform, new Vector2(0f, 60f), new Vector2(820f, 300f));
-        var sd = bubbleRoot.gameObject.AddComponent<SdDialogueController>();
-        var face = UiKit.Rect("SdCharacter", bubbleRoot, Vector2.Zero, new Vector2(180f, 180f));
-        UiKit.Place(face, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(180f, 180f));
-        var faceImage = UiKit.Image(face, UiKit.pinkCircle);
-        UiKit.Label(UiKit.Stretch("Heart", face), "\u2665", 96f, UiPalette.White).enableWordWrapping = false;
-        var bubble = UiKit.Picture("Bubble", bubbleRoot, UiKit.raisedCard, sliced: true);
-        bubble.raycastTarget = false;
-        UiKit.Place(bubble, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(580f, 240f));
-        var line = UiKit.Stretch(UiKit.Label("DialogText", bubble.transform, "", UiPalette.SmallSize, UiPalette.Ink), 34f);
-        line.enableWordWrapping = true;
-        line.ShrinkToFit(26f);
-        sd._sdCharacterImage = faceImage;
-        sd._dialogueBoxImage = bubble;
-        sd._dialogTmpText = line;
-        bubbleRoot.gameObject.SetActive(false);
-        contents._nullElementAlarmSdDialogController = sd;
+        // no offers: a little heart-faced messenger speaking from the middle of the well
+        contents._nullElementAlarmSdDialogController = MissionTemplates.EmptyListBubble(list.transform, "EmptyOfferBubble", "\u2665");
     }
 
     private static void BuildRow(GameObject root)
