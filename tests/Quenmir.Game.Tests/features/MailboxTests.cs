@@ -6,6 +6,10 @@ namespace Quenmir.Game.Tests.features;
 
 public sealed class MailboxTests
 {
+    // A morning outside the day's two push-reward windows (from 12:00 and from 19:00 UTC): run inside one, the lobby
+    // would mail that reward too and every count below would be one more.
+    private static readonly DateTime QuietMorning = new(2027, 3, 3, 9, 0, 0, DateTimeKind.Utc);
+
     private const string WelcomeEnglish = "Welcome to Quenmir Academy! A small gift to start with.";
 
     private static MailOperator Mail(LobbyBed bed) => bed.lobby._mailOperator!;
@@ -38,7 +42,7 @@ public sealed class MailboxTests
     [Fact]
     public void The_mailbox_lists_the_waiting_mail_with_its_time_left_and_the_message_in_english()
     {
-        using var bed = new LobbyBed();
+        using var bed = new LobbyBed(serverNow: QuietMorning);
         var contents = OpenMailbox(bed);
         var mails = Mails(contents);
         Assert.Equal(["dia_10", "name_change", "point_100", "ticket_5"], mails.Select(m => m.itemCode).Order(StringComparer.Ordinal));
@@ -59,7 +63,7 @@ public sealed class MailboxTests
     [Fact]
     public void A_korean_player_reads_the_korean_part_and_an_untagged_message_whole()
     {
-        using var bed = new LobbyBed(SystemLanguage.Korean);
+        using var bed = new LobbyBed(SystemLanguage.Korean, serverNow: QuietMorning);
         var contents = OpenMailbox(bed);
         Assert.Equal("퀜미르 학원에 온 걸 환영해요! 시작 선물이에요.", MailOf(contents, "dia_10").message);
         Assert.Equal("개교 기념 선물이에요. 기한 없이 보관할 수 있어요.", MailOf(contents, "name_change").message);
@@ -69,7 +73,7 @@ public sealed class MailboxTests
     [Fact]
     public void Receiving_several_mails_grants_what_each_carries_saves_it_and_leaves_the_rest()
     {
-        using var bed = new LobbyBed();
+        using var bed = new LobbyBed(serverNow: QuietMorning);
         var contents = OpenMailbox(bed);
         var (points, tickets, diamonds) = (Currency(bed).softCurrency, Currency(bed).rechargeCurrency, Currency(bed).hardCurrency);
         var bonusEvents = bed.CountEvents("bonus");
@@ -97,7 +101,7 @@ public sealed class MailboxTests
     [Fact]
     public void Select_all_receives_every_mail_and_the_empty_box_shows_its_bubble()
     {
-        using var bed = new LobbyBed();
+        using var bed = new LobbyBed(serverNow: QuietMorning);
         var contents = OpenMailbox(bed);
         contents._selectAllToggle!.isOn = true;
         Assert.All(Mails(contents), m => Assert.True(m.isSelect));
@@ -115,7 +119,7 @@ public sealed class MailboxTests
     [Fact]
     public void Receiving_with_nothing_ticked_sends_nothing()
     {
-        using var bed = new LobbyBed();
+        using var bed = new LobbyBed(serverNow: QuietMorning);
         var contents = OpenMailbox(bed);
         var sends = bed.signIn.watch.sends.Count();
         contents.OnClickGetItemButtonInspector();
@@ -127,7 +131,7 @@ public sealed class MailboxTests
     [Fact]
     public void A_failed_receive_keeps_every_mail_and_the_record_as_they_were()
     {
-        using var bed = new LobbyBed();
+        using var bed = new LobbyBed(serverNow: QuietMorning);
         var contents = OpenMailbox(bed);
         var (points, tickets) = (Currency(bed).softCurrency, Currency(bed).rechargeCurrency);
         var storedBefore = bed.StoredRecord();
@@ -156,7 +160,7 @@ public sealed class MailboxTests
         try
         {
             int points;
-            using (var first = new LobbyBed(dataFolder: folder))
+            using (var first = new LobbyBed(serverNow: QuietMorning, dataFolder: folder))
             {
                 var contents = OpenMailbox(first);
                 points = first.data.getServerUserData.currencyData.softCurrency;
