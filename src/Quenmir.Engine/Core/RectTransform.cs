@@ -62,6 +62,16 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>Pins the centre to one anchor point of the parent, at <paramref name="position"/> from it, at a fixed size.</summary>
+    public RectTransform PlaceAt(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        anchorMin = anchorMax = anchor;
+        pivot = new Vector2(0.5f, 0.5f);
+        anchoredPosition = position;
+        sizeDelta = size;
+        return this;
+    }
+
     /// <summary>Stretches to fill the parent with the given margins (left, bottom) and (right, top).</summary>
     public void Stretch(Vector2 offsetMin = default, Vector2 offsetMax = default)
     {

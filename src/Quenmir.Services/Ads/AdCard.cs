@@ -103,13 +103,7 @@ internal static class AdCard
         return label;
     }
 
-    public static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-    }
+    public static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size) => rt.PlaceAt(anchor, position, size);
 
     public static Image Pill(string name, Transform parent, Color fill, Color rim, float radius)
     {

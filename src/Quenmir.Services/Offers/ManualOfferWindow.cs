@@ -121,19 +121,19 @@ public sealed class ManualOfferWindow : Behaviour, IOfferProductSlot
         card.sprite = RoundedRectSprites.Create("offer_card", new RoundedRectSprites.Style(Color.white, PinkWhite, 56f, Rim, 5f,
             new Color(0.33f, 0.22f, 0.47f, 0.28f), 16f, 6f));
         card.type = ImageType.Sliced;
-        Place(card.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
+        card.rectTransform.PlaceAt(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
 
         // the offer's picture goes on a raw image of this child; behind it a soft pink frame while it loads
         var frame = GameObject.CreateUI("OfferImageFrame", card.transform).AddComponent<Image>();
         frame.sprite = RoundedRectSprites.Create("offer_frame", new RoundedRectSprites.Style(PinkWhite, PinkWhite, 36f));
         frame.type = ImageType.Sliced;
         frame.raycastTarget = false;
-        Place(frame.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f - pictureSize.Y / 2f), pictureSize);
+        frame.rectTransform.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -40f - pictureSize.Y / 2f), pictureSize);
         var picture = GameObject.CreateUI(ImageChildName, card.transform).rectTransform!;
-        Place(picture, new Vector2(0.5f, 1f), new Vector2(0f, -40f - pictureSize.Y / 2f), pictureSize);
+        picture.PlaceAt(new Vector2(0.5f, 1f), new Vector2(0f, -40f - pictureSize.Y / 2f), pictureSize);
 
         var buy = Pill("BuyButton", card.transform, Pink, Blush, 52f);
-        Place(buy.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f + 64f), new Vector2(MathF.Min(620f, cardSize.X - 120f), 128f));
+        buy.rectTransform.PlaceAt(new Vector2(0.5f, 0f), new Vector2(0f, 40f + 64f), new Vector2(MathF.Min(620f, cardSize.X - 120f), 128f));
         buy.raycastTarget = true;
         var buyButton = buy.gameObject.AddComponent<Button>();
         buyButton.targetGraphic = buy;
@@ -142,7 +142,7 @@ public sealed class ManualOfferWindow : Behaviour, IOfferProductSlot
         icon.raycastTarget = false;
         icon.preserveAspect = true;
         icon.enabled = false;
-        Place(icon.rectTransform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(88f, 88f));
+        icon.rectTransform.PlaceAt(new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(88f, 88f));
         var price = GameObject.CreateUI("Price", buy.transform).AddComponent<TextLabel>();
         price.fontSize = 50f;
         price.bold = true;
@@ -157,7 +157,7 @@ public sealed class ManualOfferWindow : Behaviour, IOfferProductSlot
         close.sprite = RoundedRectSprites.Create("offer_close", new RoundedRectSprites.Style(Color.white, Color.white, 46f, Rim, 4f));
         close.type = ImageType.Sliced;
         close.raycastTarget = true;
-        Place(close.rectTransform, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(104f, 104f));
+        close.rectTransform.PlaceAt(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(104f, 104f));
         var closeButton = close.gameObject.AddComponent<Button>();
         closeButton.targetGraphic = close;
         closeButton.onClick.AddPersistentListener(window.CloseWithDismiss);
@@ -174,14 +174,6 @@ public sealed class ManualOfferWindow : Behaviour, IOfferProductSlot
         window._closeButton = closeButton;
         window._productIcon = icon;
         window._priceText = price;
-    }
-
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
     }
 
     private static Image Pill(string name, Transform parent, Color top, Color bottom, float radius)

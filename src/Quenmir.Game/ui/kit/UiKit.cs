@@ -146,14 +146,7 @@ public static class UiKit
     }
 
     /// <summary>Places by anchor point (0..1 of the parent), offset from it, and size; the pivot is the centre.</summary>
-    public static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size) => rt.PlaceAt(anchor, position, size);
 
     /// <summary>
     /// Places a rectangle of a full-screen parent by its top-left corner and size in reference pixels, counted from
