@@ -109,25 +109,10 @@ public class MiniShopOperator : MonoBase
     public void OnClickMiniShopElementButton(string? productId, int remaining) =>
         ShopCells.OnClickElement(productId, remaining, OnPurchaseConfirmed);
 
-    private void OnPurchaseConfirmed(ItemCoreData item)
-    {
-        if (!ShopCells.TakePriceAndGrant(item))
-        {
-            return;
-        }
-        var productId = item.Id;
-        BackendManager.getInstance?.SendUserDataPlus(SaveReasonNames.InGamePurchase)
-            .OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
-    }
+    private void OnPurchaseConfirmed(ItemCoreData item) => ShopCells.BuyWithCurrency(item, AfterPurchaseShown);
 
     /// <summary>A verified store purchase, already granted, saved and reported by the purchase manager: only redrawn and shown here.</summary>
     public void OnInAppPurchaseComplite(string productId) => AfterPurchaseShown(productId);
-
-    private void AfterPurchaseSaved(string productId, string reason)
-    {
-        AfterPurchaseShown(productId);
-        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
-    }
 
     private void AfterPurchaseShown(string productId)
     {

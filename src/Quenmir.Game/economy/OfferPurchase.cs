@@ -37,16 +37,7 @@ public static class OfferPurchase
             OpenOverPurchasePopup(item.Id);
             return;
         }
-        if (!ShopCells.TakePriceAndGrant(item))
-        {
-            return;
-        }
-        var id = item.Id;
-        BackendManager.getInstance?.SendUserDataPlus(SaveReasonNames.InGamePurchase).OnComplete(() =>
-        {
-            DataManager.getInstance?.CollectPurchaseEvent(id, SaveReasonNames.InGamePurchase);
-            AfterSaved(id, onSaved);
-        });
+        ShopCells.BuyWithCurrency(item, bought => AfterSaved(bought, onSaved));
     }
 
     /// <summary>"You can't buy … any more" with the item's name, OK only.</summary>

@@ -153,4 +153,23 @@ public static class ShopCells
         data.GetItem(item.Id);
         return true;
     }
+
+    /// <summary>
+    /// A purchase for currency, the same in every shop and offer: the price taken and the item granted (or the
+    /// lack-of-currency popup, and nothing else), the record saved with "InGamePurchase"; once saved,
+    /// <paramref name="onSaved"/> runs with the item's id and the purchase is reported.
+    /// </summary>
+    public static void BuyWithCurrency(ItemCoreData item, Action<string> onSaved)
+    {
+        if (!TakePriceAndGrant(item) || BackendManager.getInstance is not { } backend)
+        {
+            return;
+        }
+        var productId = item.Id;
+        backend.SendUserDataPlus(SaveReasonNames.InGamePurchase).OnComplete(() =>
+        {
+            onSaved(productId);
+            DataManager.getInstance?.CollectPurchaseEvent(productId, SaveReasonNames.InGamePurchase);
+        });
+    }
 }

@@ -128,20 +128,7 @@ public class ShopOperator : MonoBase
     public void OnClickShopElementButton(string? productId, int remaining) =>
         ShopCells.OnClickElement(productId, remaining, OnPurchaseConfirmed);
 
-    private void OnPurchaseConfirmed(ItemCoreData item)
-    {
-        if (!ShopCells.TakePriceAndGrant(item))
-        {
-            return;
-        }
-        var productId = item.Id;
-        var backend = BackendManager.getInstance;
-        if (backend is null)
-        {
-            return;
-        }
-        backend.SendUserDataPlus(SaveReasonNames.InGamePurchase).OnComplete(() => AfterPurchaseSaved(productId, SaveReasonNames.InGamePurchase));
-    }
+    private void OnPurchaseConfirmed(ItemCoreData item) => ShopCells.BuyWithCurrency(item, AfterPurchaseShown);
 
     /// <summary>
     /// A real-money purchase the store has verified. The purchase manager has already granted it, saved the record
@@ -149,12 +136,6 @@ public class ShopOperator : MonoBase
     /// again would give the player the product twice.
     /// </summary>
     public void OnInAppPurchaseComplite(string productId) => AfterPurchaseShown(productId);
-
-    private void AfterPurchaseSaved(string productId, string reason)
-    {
-        AfterPurchaseShown(productId);
-        DataManager.getInstance?.CollectPurchaseEvent(productId, reason);
-    }
 
     private void AfterPurchaseShown(string productId)
     {
